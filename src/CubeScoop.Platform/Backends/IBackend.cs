@@ -1,0 +1,26 @@
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// What the frame loop needs from a machine: a clock, the pointer, a way to draw the scene and a
+/// picture of the last frame. The window backend draws through Raylib; the headless one draws
+/// nothing and runs on a fixed 1/60 s clock.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>True once the player closed the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Polls window events, updates <see cref="Screen"/>, returns this frame's duration in seconds.</summary>
+    float BeginFrame();
+
+    /// <summary>The mouse or finger as the machine reports it (never down when headless).</summary>
+    PointerSample ReadPointer();
+
+    /// <summary>Draws the 3D scene, then the user interface.</summary>
+    void Render(Scene scene);
+
+    /// <summary>Writes the last drawn frame as a PNG file.</summary>
+    void SaveScreenshot(string path);
+}

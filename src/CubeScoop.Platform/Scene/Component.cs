@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Overridable calls: creation (when added), enable and
+/// disable (activation changes), first frame, every frame, every fixed step, trigger enter.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public bool IsDestroyed { get; private set; }
+    internal bool Started { get; set; }
+    internal int SceneIndex { get; set; } = -1;
+    internal ComponentHooks Hooks { get; set; } = null!;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (gameObject == null || !gameObject.ActiveInHierarchy) return;
+            if (value) InvokeEnable();
+            else InvokeDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && gameObject != null && gameObject.ActiveInHierarchy && !IsDestroyed;
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed routine; it runs up to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => GameObject.Scene.Routines.StopAll(this);
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Destroys this component alone.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || gameObject == null) return;
+        if (IsActiveAndEnabled) InvokeDisable();
+        InvokeDestroy();
+        gameObject.RemoveComponent(this);
+    }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void InvokeCreate() => OnCreate();
+    internal void InvokeEnable() => OnEnable();
+
+    internal void InvokeDisable()
+    {
+        GameObject.Scene.Routines.StopAll(this);
+        OnDisable();
+    }
+
+    internal void InvokeStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void InvokeDestroy()
+    {
+        if (IsDestroyed) return;
+        GameObject.Scene.Routines.StopAll(this);
+        OnDestroy();
+        IsDestroyed = true;
+        GameObject.Scene.UnregisterComponent(this);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace CubeScoop.Platform;
+
+/// <summary>A named scene object with a transform, a tag, a layer and components.</summary>
+public sealed class GameObject
+{
+    public const string UntaggedTag = "Untagged";
+
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        Scene = Scene.Current ?? throw new InvalidOperationException("no scene to create objects in");
+        Transform = new Transform(this);
+        activeInHierarchy = true;
+        Scene.Register(this);
+        if (parent != null) Transform.SetParent(parent);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = UntaggedTag;
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; private set; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Raised when the physics layer changes, so colliders can refresh their filters.</summary>
+    public event Action<GameObject>? LayerChanged;
+
+    private int layer;
+    public int Layer
+    {
+        get => layer;
+        set { if (layer == value) return; layer = value; LayerChanged?.Invoke(this); }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        components.Add(c);
+        Scene.RegisterComponent(c);
+        c.InvokeCreate();
+        if (activeInHierarchy && c.Enabled) c.InvokeEnable();
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) into.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(into);
+        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void OnParentChanged() => RefreshActive();
+
+    private void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        bool now = activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled) continue;
+            if (now) c.InvokeEnable();
+            else c.InvokeDisable();
+        }
+        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+    }
+
+    /// <summary>Destroys the object, its children and their components at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.Children[i].GameObject.Destroy();
+        if (activeInHierarchy)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].Enabled) components[i].InvokeDisable();
+        for (int i = 0; i < components.Count; i++) components[i].InvokeDestroy();
+        components.Clear();
+        Transform.SetParent(null);
+        IsDestroyed = true;
+        activeInHierarchy = false;
+        Scene.Unregister(this);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public override string ToString() => Name;
+}

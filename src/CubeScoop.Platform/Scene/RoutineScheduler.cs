@@ -1,0 +1,85 @@
+using System.Collections;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// Runs timed routines once per frame. A routine yields null (next frame), a
+/// <see cref="WaitForSeconds"/>, a <see cref="Routine"/> or an <see cref="IEnumerator"/> (started
+/// as a child and waited for).
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> routines = [];
+    private readonly Scene scene;
+
+    internal RoutineScheduler(Scene scene) => this.scene = scene;
+
+    public int Count => routines.Count;
+
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].Owner == owner) routines[i].IsRunning = false;
+    }
+
+    public void StopAll()
+    {
+        foreach (var r in routines) r.IsRunning = false;
+        routines.Clear();
+    }
+
+    /// <summary>Resumes every routine whose wait is over; routines that waited this very frame wait on.</summary>
+    internal void Update()
+    {
+        int frame = scene.FrameCount;
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.LastStepFrame >= frame) continue;
+            if (IsWaitOver(r)) Step(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsWaitOver(Routine r) => r.Waiting switch
+    {
+        null => true,
+        WaitForSeconds => scene.GameTime >= r.ResumeAt,
+        Routine other => !other.IsRunning,
+        _ => true,
+    };
+
+    private void Step(Routine r)
+    {
+        r.LastStepFrame = scene.FrameCount;
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch
+        {
+            r.IsRunning = false;
+            throw;
+        }
+        if (!r.IsRunning) return;
+        if (!more)
+        {
+            r.IsRunning = false;
+            return;
+        }
+        object? wait = r.Body.Current;
+        if (wait is IEnumerator child) wait = Start(r.Owner, child);
+        if (wait is WaitForSeconds w) r.ResumeAt = scene.GameTime + w.Seconds;
+        r.Waiting = wait;
+    }
+}

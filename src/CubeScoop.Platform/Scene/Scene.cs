@@ -1,0 +1,130 @@
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The one live scene: its objects, components, clock, routines, tweens and physics. Creating a
+/// scene makes it <see cref="Current"/>. <see cref="Tick"/> runs one frame in the fixed order:
+/// fixed steps (components, physics, trigger events), first-frame calls, frame steps, routines,
+/// tweens. Drawing is the backend's business after the tick.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingStart = [];
+    private bool componentsDirty;
+    private float accumulator;
+
+    public Scene(float fixedDeltaTime = 0.02f)
+    {
+        FixedDeltaTime = fixedDeltaTime;
+        Current = this;
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenService();
+        Physics = new PhysicsWorld(this);
+    }
+
+    public static Scene? Current { get; private set; }
+
+    public RoutineScheduler Routines { get; }
+    public TweenService Tweens { get; }
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Seconds of scaled game time since the scene was made.</summary>
+    public float GameTime { get; private set; }
+
+    /// <summary>Scaled duration of the current frame (of the fixed step while one runs).</summary>
+    public float DeltaTime { get; private set; }
+
+    public float FixedDeltaTime { get; }
+    public float TimeScale { get; set; } = 1f;
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; private set; }
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Most fixed steps run in one frame; a slow frame drops the rest of its time.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    public void Tick(float frameTime)
+    {
+        FrameCount++;
+        float dt = frameTime * TimeScale;
+        GameTime += dt;
+        RunPendingStarts();
+
+        accumulator += dt;
+        int steps = 0;
+        while (accumulator >= FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            accumulator -= FixedDeltaTime;
+            steps++;
+            FixedStep();
+        }
+        if (steps == MaxFixedStepsPerFrame && accumulator > FixedDeltaTime) accumulator = 0f;
+
+        DeltaTime = dt;
+        RunPendingStarts();
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasUpdate) c.Update();
+        }
+        Routines.Update();
+        Tweens.Update(dt);
+        Compact();
+    }
+
+    private void FixedStep()
+    {
+        InFixedStep = true;
+        DeltaTime = FixedDeltaTime;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasFixedUpdate) c.FixedUpdate();
+        }
+        Physics.Step(FixedDeltaTime);
+        InFixedStep = false;
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed || c.Started) { pendingStart.RemoveAt(i--); continue; }
+            if (!c.IsActiveAndEnabled) continue;
+            pendingStart.RemoveAt(i--);
+            c.InvokeStart();
+        }
+    }
+
+    internal void Register(GameObject go) => objects.Add(go);
+    internal void Unregister(GameObject go) => objects.Remove(go);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.SceneIndex = components.Count;
+        c.Hooks = ComponentHooks.Of(c);
+        components.Add(c);
+        pendingStart.Add(c);
+    }
+
+    internal void UnregisterComponent(Component c) => componentsDirty = true;
+
+    private void Compact()
+    {
+        if (!componentsDirty) return;
+        components.RemoveAll(static c => c.IsDestroyed);
+        componentsDirty = false;
+    }
+
+    /// <summary>First object with this name, active or not; null when none.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+            if (go.Name == name) return go;
+        return null;
+    }
+}
