@@ -44,10 +44,17 @@ public sealed class GameObject
 
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>
+    /// Adds a component whose authored values are set by <paramref name="configure"/> before its
+    /// creation call runs, the way a scene file's values are in place when a component wakes up.
+    /// </summary>
+    public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
         var c = new T();
         c.Attach(this);
+        configure?.Invoke(c);
         components.Add(c);
         Scene.RegisterComponent(c);
         c.InvokeCreate();
