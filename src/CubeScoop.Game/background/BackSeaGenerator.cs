@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The low-poly sea behind the field: a sheet of flat-shaded equilateral triangles whose vertices
+/// bob and sway under two layers of scrolling noise.
+/// </summary>
+public sealed class BackSeaGenerator : Component
+{
+    public Vector2 backSeaSize = new(10f, 30f);
+    public float seaEdgeSize = 1.5f;
+    public float seaSmooth = 0.15f;
+    public float seaSmoothScale = 1.2f;
+    public float seaAnimationSpeed = 0.25f;
+    public MeshFilter backSeaMeshFilter = null!;
+
+    private Vector3[] initialVertsPos = [];
+    private Mesh? mesh;
+
+    internal Mesh? SeaMesh => mesh;
+    internal Vector3[] InitialVertsPos => initialVertsPos;
+
+    protected override void Start()
+    {
+        IntitBackSea();
+        StartRoutine(BackSeaAnimation());
+    }
+
+    public void IntitBackSea()
+    {
+        float a = seaEdgeSize;
+        float h = MathF.Sqrt(a * a - a / 2f * (a / 2f));
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        var row = Vector3.Zero;
+        float s = 1f;
+        for (int r = 0; r < backSeaSize.Y; r++)
+        {
+            for (int e = 0; e < backSeaSize.X; e++)
+            {
+                if (e < backSeaSize.X - 1 && r < backSeaSize.Y - 1)
+                {
+                    float x = e * a;
+                    if (s > 0f)
+                    {
+                        AddTriangle(vertices, triangles, row, (x, 0f), (x + a / 2f, h), (x + a, 0f));
+                        AddTriangle(vertices, triangles, row, (x + a, 0f), (x + a / 2f, h), (x + a + a / 2f, h));
+                    }
+                    else
+                    {
+                        AddTriangle(vertices, triangles, row, (x, 0f), (x - a / 2f, h), (x + a / 2f, h));
+                        AddTriangle(vertices, triangles, row, (x, 0f), (x + a / 2f, h), (x + a, 0f));
+                    }
+                }
+            }
+            row += new Vector3(a / 2f * s, 0f, h);
+            s = -s;
+        }
+        initialVertsPos = vertices.ToArray();
+        mesh = new Mesh { Name = "BackSea", Vertices = (Vector3[])initialVertsPos.Clone(), Triangles = triangles.ToArray() };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        backSeaMeshFilter.SharedMesh = mesh;
+    }
+
+    private static void AddTriangle(List<Vector3> vertices, List<int> triangles, Vector3 origin,
+        (float X, float Z) p0, (float X, float Z) p1, (float X, float Z) p2)
+    {
+        int first = vertices.Count;
+        vertices.Add(origin + new Vector3(p0.X, 0f, p0.Z));
+        vertices.Add(origin + new Vector3(p1.X, 0f, p1.Z));
+        vertices.Add(origin + new Vector3(p2.X, 0f, p2.Z));
+        triangles.Add(first);
+        triangles.Add(first + 1);
+        triangles.Add(first + 2);
+    }
+
+    public IEnumerator BackSeaAnimation()
+    {
+        float offset = 0f;
+        while (true)
+        {
+            offset += seaAnimationSpeed * Time.DeltaTime;
+            GenerateBackSea(offset);
+            yield return null;
+        }
+    }
+
+    public void GenerateBackSea(float offset)
+    {
+        if (mesh == null) return;
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            var start = initialVertsPos[i];
+            float u = Perlin.Noise(v.X * seaSmooth + offset, v.Z * seaSmooth + offset);
+            float w = Perlin.Noise(v.X * seaSmooth - 0.3f * offset, v.Z * seaSmooth - 0.3f * offset) * 0.6f;
+            vertices[i] = new Vector3(start.X + w, u * seaSmoothScale, start.Z - w);
+        }
+        mesh.MarkChanged();
+        mesh.RecalculateNormals();
+    }
+}

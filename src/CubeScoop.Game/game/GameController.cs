@@ -1,0 +1,133 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The top of the game: starts every level from the stored level number, picks its mode, and
+/// moves on after a win, a skip or a restart.
+/// </summary>
+public sealed class GameController : Component
+{
+    private static GameController? instance;
+    private static int lastBonusLevelNumber;
+
+    public static LevelMode CurrentLevelMode { get; private set; }
+
+    /// <summary>The player's progress, stored at once on every write.</summary>
+    public static int CurrentLevelNumber
+    {
+        get => GameSettings.CurrentLevelNumber.Value;
+        set => GameSettings.CurrentLevelNumber.Value = value;
+    }
+
+    internal static int LastBonusLevelNumber => lastBonusLevelNumber;
+    public static GameController? Instance => instance;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        CurrentLevelMode = LevelMode.Normal;
+        lastBonusLevelNumber = 0;
+    }
+
+    protected override void Start() => StartGame();
+
+    public static LevelMode ModeOf(int levelNumber)
+    {
+        if (levelNumber % 10 == 0) return LevelMode.Drawing;
+        if (levelNumber % 5 == 0) return LevelMode.BigScoop;
+        return LevelMode.Normal;
+    }
+
+    public static void StartGame()
+    {
+        CurrentLevelMode = LevelMode.Normal;
+        int n = CurrentLevelNumber;
+        if (n % 5 == 0)
+        {
+            CurrentLevelMode = ModeOf(n);
+            lastBonusLevelNumber = n;
+        }
+        if (CurrentLevelMode == LevelMode.BigScoop) UIController.ShowBonusMenu();
+        else UIController.ShowMainMenu();
+        LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), CurrentLevelMode);
+    }
+
+    public static void OnFirstTouch() => LevelController.OnFirstTouch();
+
+    /// <summary>A normal level was won.</summary>
+    public static void OnLevelComplete()
+    {
+        SoundLayer.PlaySound(SoundLayer.WinSound, 1f, 1f);
+        UIController.ShowLevelCompletedPanel();
+        LevelController.PlayLevelCompleteAnimation();
+    }
+
+    /// <summary>The countdown of a special level ran out.</summary>
+    public static void OnLevelComplete(int cubesCollected)
+    {
+        SoundLayer.PlaySound(SoundLayer.WinSound, 1f, 1f);
+        UIController.ShowLevelCompletedPanel(cubesCollected);
+    }
+
+    public static void OnLevelCompletePanelClosed(bool showInterstitial)
+    {
+        CurrentLevelNumber = CurrentLevelNumber + 1;
+        if (showInterstitial && CurrentLevelNumber % 2 == 0)
+            Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
+        else
+            HidePanelAndGoOn();
+    }
+
+    private static void HidePanelAndGoOn()
+    {
+        if (CurrentLevelMode != LevelMode.Normal) UIController.HideLevelCompleatedTimerPanel(StartGame);
+        else UIController.HideLevelCompleatedPanel(StartGame);
+    }
+
+    public static void Restart() => StartGame();
+
+    public static void SkipLevel()
+    {
+        CurrentLevelNumber = CurrentLevelNumber + 1;
+        StartGame();
+    }
+
+    public static void FirstLevelDevButton()
+    {
+        CurrentLevelNumber = 1;
+        StartGame();
+    }
+
+    public static void PrevLevelDevButton()
+    {
+        CurrentLevelNumber = Math.Max(1, CurrentLevelNumber - 1);
+        StartGame();
+    }
+
+    public static void NextLevelDevButton()
+    {
+        CurrentLevelNumber = CurrentLevelNumber + 1;
+        StartGame();
+    }
+
+    public static void OnBonusLevelContinued()
+    {
+        UIController.HideLevelCompleatedTimerPanel(null);
+        LevelController.ContinueBonusLevel();
+    }
+
+    /// <summary>The next layout for a special level whose field was cleared.</summary>
+    public static Level GetNextRandomBonusLevel()
+    {
+        var ids = LevelsDatabase.BonusLevelIDS;
+        int id = 0;
+        for (int draw = 0; draw < 10; draw++)
+        {
+            id = ids[Rng.Range(0, LevelsDatabase.BonusLevelsAmount)];
+            if (id != lastBonusLevelNumber && id != CurrentLevelNumber + 1) break;
+        }
+        lastBonusLevelNumber = id;
+        return LevelsDatabase.GetLevelByNumber(id);
+    }
+}

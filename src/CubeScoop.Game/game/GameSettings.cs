@@ -1,0 +1,34 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The game's five persisted values, loaded once from the settings registry when the game starts,
+/// before any game code reads them. Each write is stored at once.
+/// </summary>
+public static class GameSettings
+{
+    private static Setting<int>? currentLevelNumber;
+    private static Setting<int>? lastRandomLevelIndex;
+    private static Setting<int>? lastRandomLevelNumber;
+    private static Setting<float>? volume;
+    private static Setting<bool>? vibration;
+
+    public static void Load(SettingsRegistry registry)
+    {
+        currentLevelNumber = registry.Int("current_level_number", 1);
+        lastRandomLevelIndex = registry.Int("last_random_level_index", 1);
+        lastRandomLevelNumber = registry.Int("last_random_level_number", 1);
+        volume = registry.Float("volume", 1f);
+        vibration = registry.Bool("vibration", true);
+    }
+
+    public static Setting<int> CurrentLevelNumber => currentLevelNumber ?? throw NotLoaded();
+    public static Setting<int> LastRandomLevelIndex => lastRandomLevelIndex ?? throw NotLoaded();
+    public static Setting<int> LastRandomLevelNumber => lastRandomLevelNumber ?? throw NotLoaded();
+    public static Setting<float> Volume => volume ?? throw NotLoaded();
+    public static Setting<bool> Vibration => vibration ?? throw NotLoaded();
+
+    private static InvalidOperationException NotLoaded() =>
+        new("the game's settings are read before they were loaded");
+}

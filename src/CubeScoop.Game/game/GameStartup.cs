@@ -1,0 +1,36 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// Everything the game needs before its scene is built, in order: the settings from the data
+/// folder, a stored level number from the command line, the random seed, the level database
+/// (checked; a broken file raises <see cref="LevelDataException"/> before anything is written)
+/// and the start-up initialiser.
+/// </summary>
+public static class GameStartup
+{
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>Reads and checks the level database; writes nothing.</summary>
+    public static LevelsDatabase LoadDatabase(string levelsPath) => LevelsFile.Load(levelsPath, CubeFactory.Templates());
+
+    public static void Prepare(LevelsDatabase database, string dataFolder, int? storeLevel, int? seed)
+    {
+        var store = new KeyValueStore(Path.Combine(dataFolder, SettingsFileName));
+        var registry = new SettingsRegistry(store);
+        GameSettings.Load(registry);
+        if (seed.HasValue) Rng.Seed = seed.Value;
+        if (storeLevel.HasValue) GameController.CurrentLevelNumber = storeLevel.Value;
+
+        StartupInitializer.Register(database);
+        StartupInitializer.RunAll();
+    }
+
+    /// <summary>The level database file next to the program, else in the working folder.</summary>
+    public static string FindLevelsFile()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, LevelsFile.DefaultRelativePath);
+        return File.Exists(beside) ? beside : Path.GetFullPath(LevelsFile.DefaultRelativePath);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// Reads and checks the level database file (JSON). The file holds the absorbed colours, an
+/// authoring palette and the levels; every level is a list of items with the fields type,
+/// behaviour, position, rotation, scale, color and explosionPosition (the enumeration values are
+/// numbers). Anything that does not fit raises <see cref="LevelDataException"/>.
+/// </summary>
+public static class LevelsFile
+{
+    public const string DefaultRelativePath = "assets/levels/levels.json";
+
+    public static LevelsDatabase Load(string path, LevelItem[] templates)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException($"{path}: cannot read the level database: {e.Message}");
+        }
+        return Parse(text, path, templates);
+    }
+
+    public static LevelsDatabase Parse(string json, string path, LevelItem[] templates)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            var at = new Where(path, 0, -1);
+            if (root.ValueKind != JsonValueKind.Object) throw at.Fail("the file must hold one JSON object");
+            var absorbed = ReadColor(Field(root, "absorbedColor", at), at.Field("absorbedColor"));
+            var absorbedEmission = ReadColor(Field(root, "absorbedEmissionColor", at), at.Field("absorbedEmissionColor"));
+            var palette = new List<Color>();
+            if (root.TryGetProperty("palette", out var pal) && pal.ValueKind == JsonValueKind.Array)
+                foreach (var c in pal.EnumerateArray()) palette.Add(ReadColor(c, at.Field("palette")));
+
+            var levelsElement = Field(root, "levels", at);
+            if (levelsElement.ValueKind != JsonValueKind.Array) throw at.Field("levels").Fail("must be an array of levels");
+            var levels = new List<Level>();
+            foreach (var levelElement in levelsElement.EnumerateArray())
+                levels.Add(ReadLevel(levelElement, new Where(path, levels.Count + 1, -1), templates));
+
+            Check(levels, path, templates);
+            return new LevelsDatabase(levels.ToArray(), templates, palette.ToArray(), absorbed, absorbedEmission);
+        }
+    }
+
+    private static void Check(List<Level> levels, string path, LevelItem[] templates)
+    {
+        if (levels.Count < 2)
+            throw new LevelDataException($"{path}: the database must hold at least two levels, it holds {levels.Count}");
+        bool anySmall = false;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var items = levels[i].Items;
+            if (items.Length <= 499) anySmall = true;
+            bool hasCube = false;
+            foreach (var item in items) hasCube |= item.Type == Item.Cube;
+            if (!hasCube) throw new LevelDataException($"{path}: level {i + 1}: a level must hold at least one cube");
+        }
+        if (!anySmall)
+            throw new LevelDataException($"{path}: at least one level must hold at most 499 items (bonus levels draw from them)");
+    }
+
+    private static Level ReadLevel(JsonElement e, Where at, LevelItem[] templates)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw at.Fail("must be an object");
+        var type = LevelType.Normal;
+        if (e.TryGetProperty("levelType", out var lt)) type = ReadEnum<LevelType>(lt, at.Field("levelType"));
+        var itemsElement = Field(e, "items", at);
+        if (itemsElement.ValueKind != JsonValueKind.Array) throw at.Field("items").Fail("must be an array of items");
+        var items = new ItemSave[itemsElement.GetArrayLength()];
+        int i = 0;
+        foreach (var item in itemsElement.EnumerateArray())
+        {
+            items[i] = ReadItem(item, at with { Item = i + 1 }, templates);
+            i++;
+        }
+        return new Level(items, type);
+    }
+
+    private static ItemSave ReadItem(JsonElement e, Where at, LevelItem[] templates)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw at.Fail("must be an object");
+        var type = ReadEnum<Item>(Field(e, "type", at), at.Field("type"));
+        bool hasTemplate = false;
+        foreach (var t in templates) hasTemplate |= t.Type == type;
+        if (!hasTemplate) throw at.Field("type").Fail($"no template for item type {type}");
+        var behaviour = ReadEnum<ItemBehaviour>(Field(e, "behaviour", at), at.Field("behaviour"));
+        var position = ReadVector(Field(e, "position", at), at.Field("position"));
+        var rotation = ReadVector(Field(e, "rotation", at), at.Field("rotation"));
+        var scale = ReadVector(Field(e, "scale", at), at.Field("scale"));
+        if (scale.X <= 0 || scale.Y <= 0 || scale.Z <= 0) throw at.Field("scale").Fail("every axis must be above 0");
+        var color = ReadColor(Field(e, "color", at), at.Field("color"));
+        var explosion = e.TryGetProperty("explosionPosition", out var ex)
+            ? ReadVector(ex, at.Field("explosionPosition"))
+            : Vector3.Zero;
+        return new ItemSave(type, behaviour, position, rotation, scale, color, explosion);
+    }
+
+    private static JsonElement Field(JsonElement e, string name, Where at) =>
+        e.TryGetProperty(name, out var v) ? v : throw at.Field(name).Fail("is missing");
+
+    private static T ReadEnum<T>(JsonElement e, Where at) where T : struct, Enum
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && Enum.IsDefined(typeof(T), n))
+            return (T)Enum.ToObject(typeof(T), n);
+        throw at.Fail($"must be one of {string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v, CultureInfo.InvariantCulture)} ({v})"))}");
+    }
+
+    private static Vector3 ReadVector(JsonElement e, Where at)
+    {
+        var n = ReadNumbers(e, 3, at, "must hold 3 numbers");
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    private static Color ReadColor(JsonElement e, Where at)
+    {
+        var n = ReadNumbers(e, 4, at, "must hold 4 numbers from 0 to 1");
+        foreach (float v in n)
+            if (v < 0f || v > 1f) throw at.Fail("must hold 4 numbers from 0 to 1");
+        return new Color(n[0], n[1], n[2], n[3]);
+    }
+
+    private static float[] ReadNumbers(JsonElement e, int count, Where at, string rule)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw at.Fail(rule);
+        var result = new float[count];
+        int i = 0;
+        foreach (var v in e.EnumerateArray())
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw at.Fail(rule);
+            result[i++] = f;
+        }
+        return result;
+    }
+
+    private readonly record struct Where(string Path, int Level, int Item, string? Name = null)
+    {
+        public Where Field(string name) => this with { Name = name };
+
+        public LevelDataException Fail(string problem)
+        {
+            string where = Path;
+            if (Level > 0) where += $": level {Level}";
+            if (Item > 0) where += $", item {Item}";
+            if (Name != null) where += $": field \"{Name}\"";
+            return new LevelDataException($"{where}: {problem}");
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>Collection, absorber growth, absorb-everything, the countdown and the end of a level.</summary>
+public sealed partial class LevelController
+{
+    private static Action<float> onSweepStep = null!;
+    private static Action onSweepDone = null!;
+
+    public static void OnCubeCollected()
+    {
+        activeCubesAmount--;
+        collectedCubesAmount++;
+        QuickSoundsController.PlayCollectSound();
+        if (currentLevelMode != LevelMode.Normal)
+            UIController.UpdateCubesCollected(collectedCubesAmount);
+        else
+            UIController.UpdateLevelProgress((initialCubesAmount - activeCubesAmount) / (float)initialCubesAmount);
+        if (activeCubesAmount > 0) return;
+
+        if (currentLevelMode == LevelMode.Normal)
+        {
+            ScoopBehaviour.IsTouchActive = false;
+            Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime));
+            GameController.OnLevelComplete();
+            return;
+        }
+        Schedule(AbsorbEverythingActive ? 0.6f : 0f, spawnNextRandomLayoutAction);
+    }
+
+    private static void SpawnNextRandomLayout() => SpawnLevel(GameController.GetNextRandomBonusLevel(), true);
+
+    public static void OnNewMaxDistanceToAbsorber(float distance)
+    {
+        MaxDistanceFromCubeToAbsorber = distance;
+        float radius = ClampLowFirst(distance + AbsorbingAreaRadius, MinAbsorberSize, MaxAbsorberSize);
+        AbsorberCollider.Radius = radius;
+        float fraction = Math.Clamp((radius - MinAbsorberSize) / 25f, 0f, 1f);
+        AbsorbingOriginHeight = MaxAbsorberOriginHeight * fraction;
+        if (!AbsorbEverythingActive && MaxDistanceFromCubeToAbsorber >= AbsorbEverythingAnimationPileSize)
+            AbsorbEverything();
+    }
+
+    public static void AbsorbEverything()
+    {
+        if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
+        AbsorbEverythingActive = true;
+        onSweepStep ??= static v => OnNewMaxDistanceToAbsorber(v);
+        onSweepDone ??= static () => AbsorbEverythingActive = false;
+        absorbEverythingTween = Tweens.Float(AbsorberCollider.Radius - AbsorbingAreaRadius, 80f - AbsorbingAreaRadius, 5f, onSweepStep)
+            .SetEase(Ease.Linear)
+            .OnComplete(onSweepDone);
+    }
+
+    public static void PlayLevelCompleteAnimation()
+    {
+        var list = CubeBehaviour.absorbedCubesList;
+        int c = list.Count;
+        if (c > MAX_ABSORB_AMOUNT)
+        {
+            for (int i = 0; i < c; i++) list[i].PlayAbsorbedAnimation(i < c - MAX_ABSORB_AMOUNT);
+        }
+        else
+        {
+            for (int i = 0; i < c; i++) list[i].PlayAbsorbedAnimation();
+        }
+    }
+
+    public static IEnumerator BonusLevelTimer(float timerDuration)
+    {
+        float t = timerDuration;
+        while (true)
+        {
+            if (t <= 0f)
+            {
+                ScoopBehaviour.IsTouchActive = false;
+                Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime));
+                GameController.OnLevelComplete(collectedCubesAmount);
+                yield break;
+            }
+            t -= Time.DeltaTime;
+            UIController.UpdateTimer(t);
+            if (t <= timerDuration * 0.3f) UIController.TriggerTimerPanel();
+            yield return null;
+        }
+    }
+
+    public static void ContinueBonusLevel()
+    {
+        ScoopBehaviour.ResetVelocity();
+        ScoopBehaviour.IsTouchActive = true;
+        UIController.ShowBonusGamePanel(false);
+        bonusLevelCoroutine = I.StartRoutine(BonusLevelTimer(I.bonusLevelExtraTimeForAds));
+    }
+
+    public static void CheckForActiveCubes()
+    {
+        var triggers = logicTriggersArray;
+        for (int i = 0; i < triggers.Length; i++)
+            if (triggers[i].IsObjectActive()) return;
+        Log.Warning("Active cube is not found. Resolving situation!");
+        activeCubesAmount = 1;
+        OnCubeCollected();
+    }
+
+    /// <summary>Below the lower bound gives the lower bound, else above the upper gives the upper.</summary>
+    internal static float ClampLowFirst(float v, float min, float max) => v < min ? min : v > max ? max : v;
+
+    /// <summary>Developer hook: plays the level-complete animation of the pile.</summary>
+    public void Test() => PlayLevelCompleteAnimation();
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// Runs one level at a time: loads and spawns layouts from the pools, starts play on the first
+/// touch, and (in the other part of this class) counts collected cubes, grows the absorber and
+/// ends the level.
+/// </summary>
+public sealed partial class LevelController : Component
+{
+    public const int MAX_ABSORB_AMOUNT = 200;
+
+    // Authored values (set by the scene before creation).
+    public float cubesDissolveChance = 0.1f;
+    public float minAbsorberSize = 2.5f;
+    public float maxAbsorberSize = 40f;
+    public float maxAbsorberOriginHeight = 3f;
+    public float absorbingAreaRadius = 1.5f;
+    public float absorbingAreaRadiusMultiplierForBonusLevels = 1.4f;
+    public float absorbEverythingAnimationPileSize = 5f;
+    public float bonusLevelDuration = 30f;
+    public float bonusLevelExtraTimeForAds = 10f;
+    public bool specialBuild;
+    public Transform topBorder = null!, bottomBorder = null!, rightBorder = null!, leftBorder = null!;
+    public SphereCollider absorberCollider = null!;
+
+    private static LevelController? instance;
+    private static readonly List<ObjectPool?> itemsPoolsList = [];
+    private static ILogicTrigger[] logicTriggersArray = [];
+    private static LevelMode currentLevelMode;
+    private static Routine? bonusLevelCoroutine;
+    private static int activeCubesAmount;
+    private static int initialCubesAmount;
+    private static int collectedCubesAmount;
+    private static Tween? absorbEverythingTween;
+    // Delayed calls of the loaded level; loading the next level cancels them.
+    private static readonly List<Tween> levelDelayedCalls = [];
+    private static Action startBonusTimerAction = null!;
+    private static Action startRespawnedLayoutAction = null!;
+    private static Action spawnNextRandomLayoutAction = null!;
+
+    public static bool AbsorbEverythingActive { get; private set; }
+    public static float MaxDistanceFromCubeToAbsorber { get; set; }
+    public static float AbsorbingOriginHeight { get; set; }
+
+    private static LevelController I => instance ?? throw new InvalidOperationException("no level controller in the scene");
+
+    public static Vector3 TopBorder => I.topBorder.Position;
+    public static Vector3 BottomBorder => I.bottomBorder.Position;
+    public static Vector3 RightBorder => I.rightBorder.Position;
+    public static Vector3 LeftBorder => I.leftBorder.Position;
+
+    public static float MinAbsorberSize =>
+        I.minAbsorberSize * (currentLevelMode != LevelMode.Normal ? I.absorbingAreaRadiusMultiplierForBonusLevels : 1f);
+
+    public static float MaxAbsorberSize => I.maxAbsorberSize;
+    public static float MaxAbsorberOriginHeight => I.maxAbsorberOriginHeight;
+
+    public static float AbsorbingAreaRadius =>
+        I.absorbingAreaRadius * (currentLevelMode != LevelMode.Normal ? I.absorbingAreaRadiusMultiplierForBonusLevels : 1f);
+
+    public static float AbsorbEverythingAnimationPileSize => I.absorbEverythingAnimationPileSize;
+    public static SphereCollider AbsorberCollider => I.absorberCollider;
+    public static float CubeDissolveChance => I.cubesDissolveChance;
+    public static float ActiveCubesAmount => activeCubesAmount;
+
+    internal static LevelMode CurrentLevelMode => currentLevelMode;
+    internal static int InitialCubesAmount => initialCubesAmount;
+    internal static int CollectedCubesAmount => collectedCubesAmount;
+    internal static IReadOnlyList<ObjectPool?> ItemsPools => itemsPoolsList;
+    internal static ILogicTrigger[] LogicTriggers => logicTriggersArray;
+    internal static Routine? BonusLevelCoroutine => bonusLevelCoroutine;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        ResetClassState();
+        int slots = 0;
+        foreach (Item v in Enum.GetValues<Item>()) slots = Math.Max(slots, (int)v);
+        for (int i = 0; i <= slots; i++) itemsPoolsList.Add(null);
+        foreach (var item in LevelsDatabase.Items)
+            itemsPoolsList[(int)item.Type] = new ObjectPool(item.Type.ToString(), item.Prefab!, 1);
+
+        if (specialBuild)
+        {
+            absorbingAreaRadiusMultiplierForBonusLevels = 1f;
+            absorbingAreaRadius *= 1.15f;
+            minAbsorberSize *= 1.15f;
+        }
+        startBonusTimerAction = StartBonusTimer;
+        startRespawnedLayoutAction = StartLevelObjects;
+        spawnNextRandomLayoutAction = SpawnNextRandomLayout;
+    }
+
+    private static void ResetClassState()
+    {
+        itemsPoolsList.Clear();
+        logicTriggersArray = [];
+        currentLevelMode = LevelMode.Normal;
+        bonusLevelCoroutine = null;
+        activeCubesAmount = initialCubesAmount = collectedCubesAmount = 0;
+        absorbEverythingTween = null;
+        levelDelayedCalls.Clear();
+        AbsorbEverythingActive = false;
+        MaxDistanceFromCubeToAbsorber = 0f;
+        AbsorbingOriginHeight = 0f;
+    }
+
+    public static void LoadLevel(Level level, LevelMode levelMode)
+    {
+        ResetAbsorberSize();
+        ColorsController.InitColors();
+        currentLevelMode = levelMode;
+        ScoopBehaviour.IsTouchActive = false;
+        ScoopBehaviour.ResetPosition();
+        ScoopBehaviour.Init(levelMode);
+        if (bonusLevelCoroutine != null) { bonusLevelCoroutine.Stop(); bonusLevelCoroutine = null; }
+        CancelLevelDelayedCalls();
+        collectedCubesAmount = 0;
+        UIController.UpdateLevelProgress(0f);
+        UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
+        SpawnLevel(level, true);
+        AbsorberCollider.Radius = MinAbsorberSize;
+        DrawController.OnDrawEnd -= OnScoopDrawn;
+        if (levelMode == LevelMode.Drawing)
+        {
+            UIController.ShowDrawingPanel();
+            DrawController.EnableDrawing(true);
+            DrawController.OnDrawEnd += OnScoopDrawn;
+        }
+        Log.Info(LevelLog.Started(GameController.CurrentLevelNumber, levelMode, initialCubesAmount, Time.GameTime));
+    }
+
+    public static void SpawnLevel(Level level, bool clearPreviousObjects)
+    {
+        AbsorbEverythingActive = false;
+        logicTriggersArray = new ILogicTrigger[level.Items.Length];
+        initialCubesAmount = 0;
+        if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
+        if (clearPreviousObjects)
+        {
+            foreach (var pool in itemsPoolsList) pool?.ReturnToPoolEverything();
+            // The pile of the previous layout went back to the pools with it.
+            CubeBehaviour.absorbedCubesList.Clear();
+            ResetAbsorberSize();
+        }
+        var items = level.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            var go = itemsPoolsList[(int)item.Type]!.GetPooledObject(
+                item.Position, item.Scale * 1.3f, EulerAngles.ToQuaternion(item.Rotation));
+            if (item.Type == Item.Cube)
+            {
+                go.GetComponent<CubeBehaviour>()!.Init(item);
+                initialCubesAmount++;
+            }
+            logicTriggersArray[i] = go.GetComponent<ILogicTrigger>()!;
+        }
+        activeCubesAmount = initialCubesAmount;
+        if (currentLevelMode != LevelMode.Normal && collectedCubesAmount > 0)
+            Schedule(0.5f, startRespawnedLayoutAction);
+    }
+
+    public static void ResetAbsorberSize() => OnNewMaxDistanceToAbsorber(0f);
+
+    public static void OnFirstTouch()
+    {
+        if (UIController.isBonusMenuOpened) UIController.HideBonusMenu(null);
+        else UIController.HideMainMenu(null);
+        StartGameplay();
+    }
+
+    public static void StartGameplay()
+    {
+        ScoopBehaviour.IsTouchActive = true;
+        if (currentLevelMode is LevelMode.BigScoop or LevelMode.Drawing) Schedule(0.32f, startBonusTimerAction);
+        else UIController.ShowUsualGamePanel();
+        StartLevelObjects();
+    }
+
+    private static void StartBonusTimer()
+    {
+        UIController.ShowBonusGamePanel(true);
+        bonusLevelCoroutine = I.StartRoutine(BonusLevelTimer(I.bonusLevelDuration));
+    }
+
+    private static void StartLevelObjects()
+    {
+        var triggers = logicTriggersArray;
+        for (int i = 0; i < triggers.Length; i++) triggers[i].OnLevelStart();
+    }
+
+    public static void OnScoopDrawn(Texture2D texture)
+    {
+        UIController.HideDrawingPanel();
+        DrawController.OnDrawEnd -= OnScoopDrawn;
+        ScoopBehaviour.GenerateScoopFromTexture(texture);
+    }
+
+    private static void Schedule(float delay, Action action)
+    {
+        levelDelayedCalls.RemoveAll(static t => !t.IsActive);
+        levelDelayedCalls.Add(Tweens.DelayedCall(delay, action));
+    }
+
+    private static void CancelLevelDelayedCalls()
+    {
+        foreach (var t in levelDelayedCalls) t.Stop();
+        levelDelayedCalls.Clear();
+    }
+}

@@ -1,0 +1,49 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The field's background textures, painted at start-up: soft two-tone tiles with a gentle
+/// vignette, one colour pair per texture. Levels take them in turn.
+/// </summary>
+public static class BackgroundTextures
+{
+    private static readonly (Color A, Color B)[] Pairs =
+    [
+        (new Color(0.93f, 0.91f, 0.86f, 1f), new Color(0.88f, 0.85f, 0.79f, 1f)),
+        (new Color(0.86f, 0.93f, 0.90f, 1f), new Color(0.79f, 0.88f, 0.85f, 1f)),
+        (new Color(0.90f, 0.88f, 0.96f, 1f), new Color(0.84f, 0.81f, 0.92f, 1f)),
+        (new Color(0.96f, 0.89f, 0.87f, 1f), new Color(0.92f, 0.82f, 0.80f, 1f)),
+    ];
+
+    public static Texture2D[] Make()
+    {
+        var textures = new Texture2D[Pairs.Length];
+        for (int i = 0; i < Pairs.Length; i++) textures[i] = Paint(Pairs[i].A, Pairs[i].B, "Background" + i);
+        return textures;
+    }
+
+    /// <summary>10 x 16 tiles on a 160 x 256 texture, matching the field's 20 x 32 units.</summary>
+    private static Texture2D Paint(Color a, Color b, string name)
+    {
+        const int w = 160, h = 256, tile = 16;
+        var texture = new Texture2D(w, h, name);
+        var pixels = texture.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                bool odd = ((x / tile) + (y / tile)) % 2 == 1;
+                var c = odd ? b : a;
+                // A thin grout line between tiles and a soft darkening toward the edges.
+                bool grout = x % tile == 0 || y % tile == 0;
+                if (grout) c = Color.Lerp(c, b * 0.92f, 0.6f);
+                float dx = (x - w / 2f) / (w / 2f), dy = (y - h / 2f) / (h / 2f);
+                float shade = 1f - 0.08f * MathF.Min(1f, dx * dx * 0.6f + dy * dy * 0.4f);
+                pixels[x + y * w] = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+}

@@ -1,0 +1,39 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>The cube template: a unit box with its body, collider and behaviour; spawned scale gives its size.</summary>
+public static class CubeFactory
+{
+    private static Material? sharedMaterial;
+    private static PhysicsMaterial? physicsMaterial;
+
+    /// <summary>The item templates of the level database.</summary>
+    public static LevelItem[] Templates() => [new LevelItem(Item.Cube, Build)];
+
+    public static GameObject Build()
+    {
+        sharedMaterial ??= new Material(Color.White) { Name = "Cube" };
+        physicsMaterial ??= new PhysicsMaterial { Friction = SceneTuning.CubeFriction, Restitution = 0.05f };
+        var go = new GameObject("Cube") { Layer = Layers.NameToLayer("Cube") };
+        go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
+        var renderer = go.AddComponent<MeshRenderer>(r => r.SharedMaterial = sharedMaterial);
+        go.AddComponent<BoxCollider>(c => c.Material = physicsMaterial);
+        var body = go.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = SceneTuning.CubeMass;
+            b.LinearDamping = SceneTuning.CubeLinearDamping;
+            b.AngularDamping = SceneTuning.CubeAngularDamping;
+            b.IsKinematic = true;
+            b.ContinuousCollision = true;
+        });
+        go.AddComponent<CubeBehaviour>(c =>
+        {
+            c.absorbingForce = SceneTuning.CubeAbsorbingForce;
+            c.distanceToAbsorberToDisappear = SceneTuning.CubeDisappearDistance;
+            c.graphicsRenderer = renderer;
+            c.rigidbodyRef = body;
+        });
+        return go;
+    }
+}

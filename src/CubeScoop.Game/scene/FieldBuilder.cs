@@ -1,0 +1,89 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>The play field: floor, rims, the invisible walls and ceiling that keep every cube in, the border markers and the absorber.</summary>
+public static class FieldBuilder
+{
+    public readonly record struct Markers(Transform Top, Transform Bottom, Transform Right, Transform Left);
+
+    public static Markers Build(Material floorMaterial)
+    {
+        float w = SceneTuning.FieldHalfWidth, bottom = SceneTuning.FieldBottom, top = SceneTuning.FieldTop;
+        float depth = top - bottom, midZ = (top + bottom) / 2f;
+        var root = new GameObject("Field");
+
+        var floor = new GameObject("Floor", root.Transform);
+        floor.Transform.Position = new Vector3(0f, 0f, midZ);
+        // The floor shows the level's background texture once, edge to edge.
+        floor.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Plane(2f * w, depth));
+        floor.AddComponent<MeshRenderer>(r => r.SharedMaterial = floorMaterial);
+        floor.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, -0.5f, 0f);
+            c.Size = new Vector3(2f * w + 2f, 1f, depth + 2f);
+            c.Material = new PhysicsMaterial { Friction = 0.5f, Restitution = 0f };
+        });
+
+        var rim = new Material(SceneTuning.RimColor) { Name = "Rim" };
+        float rh = SceneTuning.RimHeight, t = 0.5f;
+        Box("RimLeft", root, new Vector3(-w - t / 2f, rh / 2f, midZ), new Vector3(t, rh, depth + 2f * t), rim);
+        Box("RimRight", root, new Vector3(w + t / 2f, rh / 2f, midZ), new Vector3(t, rh, depth + 2f * t), rim);
+        Box("RimBottom", root, new Vector3(0f, rh / 2f, bottom - t / 2f), new Vector3(2f * w, rh, t), rim);
+        Box("RimTop", root, new Vector3(0f, rh / 2f, top + t / 2f), new Vector3(2f * w, rh, t), rim);
+
+        // Tall invisible walls and a ceiling: no push and no explosion takes a cube off the field.
+        float h = SceneTuning.WallHeight, thick = 4f;
+        Wall(root, new Vector3(-w - thick / 2f, h / 2f, midZ), new Vector3(thick, h, depth + 2f * thick));
+        Wall(root, new Vector3(w + thick / 2f, h / 2f, midZ), new Vector3(thick, h, depth + 2f * thick));
+        Wall(root, new Vector3(0f, h / 2f, bottom - thick / 2f), new Vector3(2f * w, h, thick));
+        Wall(root, new Vector3(0f, h / 2f, top + thick / 2f), new Vector3(2f * w, h, thick));
+        Wall(root, new Vector3(0f, h + thick / 2f, midZ), new Vector3(2f * w + 2f * thick, thick, depth + 2f * thick));
+
+        return new Markers(
+            Marker(root, "TopBorder", new Vector3(0f, 0f, top)),
+            Marker(root, "BottomBorder", new Vector3(0f, 0f, bottom)),
+            Marker(root, "RightBorder", new Vector3(w, 0f, midZ)),
+            Marker(root, "LeftBorder", new Vector3(-w, 0f, midZ)));
+    }
+
+    /// <summary>The absorber: a sphere trigger at its fixed point, with a dark well that shows its reach.</summary>
+    public static SphereCollider BuildAbsorber()
+    {
+        var absorber = new GameObject("Absorber") { Tag = "Absorber", Layer = Layers.NameToLayer("Absorber") };
+        absorber.Transform.Position = SceneTuning.AbsorberPoint;
+        var collider = absorber.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 2.5f; });
+
+        var well = new GameObject("AbsorberWell", absorber.Transform);
+        well.AddComponent<MeshFilter>(f => f.SharedMesh = MeshShapes.Disc(48));
+        well.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(SceneTuning.AbsorberColor) { Name = "AbsorberWell" });
+        well.AddComponent<AbsorberView>(v => v.absorber = collider);
+        return collider;
+    }
+
+    private static GameObject Box(string name, GameObject root, Vector3 position, Vector3 size, Material material)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
+        go.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private static void Wall(GameObject root, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject("Wall", root.Transform);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>(c => c.Size = size);
+    }
+
+    private static Transform Marker(GameObject root, string name, Vector3 position)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.Position = position;
+        return go.Transform;
+    }
+}

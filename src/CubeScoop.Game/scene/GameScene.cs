@@ -1,0 +1,91 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The authored scene: camera and light, the field with its walls and border markers, the
+/// absorber, the scoop, the sea, the controllers and the user interface. Building a scene resets
+/// every controller's class-wide state.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>
+    /// Builds the whole scene. The level database must have been initialised, and the settings
+    /// and sound layer loaded. The game starts on the scene's first frame.
+    /// </summary>
+    public static Scene Build()
+    {
+        var scene = new Scene();
+        CubeBehaviour.absorbedCubesList.Clear();
+        SetUpLayers(scene.Physics);
+        BuildCameraAndLight();
+
+        var floorMaterial = new Material(Color.White) { Name = "Field" };
+        var field = FieldBuilder.Build(floorMaterial);
+        var absorber = FieldBuilder.BuildAbsorber();
+
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<ColorsController>(c =>
+        {
+            c.backgroundTextures = BackgroundTextures.Make();
+            c.backgroundMaterial = floorMaterial;
+        });
+        controllers.AddComponent<LevelController>(c =>
+        {
+            c.topBorder = field.Top;
+            c.bottomBorder = field.Bottom;
+            c.rightBorder = field.Right;
+            c.leftBorder = field.Left;
+            c.absorberCollider = absorber;
+        });
+        ScoopFactory.Build();
+        controllers.AddComponent<QuickSoundsController>();
+        SeaFactory.Build();
+        DrawingCanvasFactory.Build();
+        GameInterface.Build();
+        // Game flow comes last so that every first-frame set-up above runs before the first level loads.
+        controllers.AddComponent<GameController>();
+        return scene;
+    }
+
+    private static void SetUpLayers(PhysicsWorld physics)
+    {
+        int cube = Layers.NameToLayer("Cube");
+        int absorbed = Layers.NameToLayer("Absorber");
+        int scoop = Layers.NameToLayer("Scoop");
+        int scoopTrigger = Layers.NameToLayer("ScoopTrigger");
+        int other = Layers.NameToLayer("Default");
+        // The scoop pushes loose cubes; the pile and the absorber are left alone by it.
+        physics.IgnoreLayerCollision(scoop, absorbed);
+        physics.IgnoreLayerCollision(scoopTrigger, absorbed);
+        physics.IgnoreLayerCollision(scoopTrigger, other);
+        physics.IgnoreLayerCollision(scoopTrigger, scoop);
+        physics.IgnoreLayerCollision(scoopTrigger, scoopTrigger);
+        physics.IgnoreLayerCollision(scoop, scoop);
+        _ = cube;
+    }
+
+    private static void BuildCameraAndLight()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
+        cameraObject.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = SceneTuning.CameraFieldOfView;
+            c.ClearColor = SceneTuning.SkyColor;
+            c.Near = 0.5f;
+            c.Far = 400f;
+        });
+
+        var lightObject = new GameObject("Sun");
+        lightObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(55f, -30f, 0f));
+        lightObject.AddComponent<Light>(l =>
+        {
+            l.Color = new Color(1f, 0.97f, 0.92f, 1f);
+            l.Intensity = 1.0f;
+        });
+        RenderSettings.AmbientColor = new Color(0.45f, 0.5f, 0.58f, 1f);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>The authored look and feel of the scene: sizes, places, colours and forces.</summary>
+public static class SceneTuning
+{
+    // The play field: x from -FieldHalfWidth to +FieldHalfWidth, z from FieldBottom to FieldTop.
+    public const float FieldHalfWidth = 10f;
+    public const float FieldBottom = -16f;
+    public const float FieldTop = 16f;
+    public const float WallHeight = 24f;
+    public const float RimHeight = 0.7f;
+
+    public static readonly Vector3 AbsorberPoint = new(0f, 0f, 9f);
+    public static readonly Vector3 ScoopStart = new(0f, 0f, -11f);
+
+    // Cubes: authored at 0.5, spawned at 0.65.
+    public const float CubeMass = 150f;
+    public const float CubeLinearDamping = 1.2f;
+    public const float CubeAngularDamping = 1.5f;
+    public const float CubeFriction = 0.55f;
+    public const float CubeAbsorbingForce = 2600f;
+    public const float CubeDisappearDistance = 1.2f;
+
+    public static readonly Vector3 CameraPosition = new(0f, 36f, -33f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, -1.5f);
+    public const float CameraFieldOfView = 52f;
+
+    public static readonly Color SkyColor = new(0.55f, 0.78f, 0.93f, 1f);
+    public static readonly Color RimColor = new(0.96f, 0.96f, 0.98f, 1f);
+    public static readonly Color ScoopColor = new(1f, 0.55f, 0.25f, 1f);
+    public static readonly Color AbsorberColor = new(0.12f, 0.1f, 0.2f, 1f);
+    public static readonly Color SeaColor = new(0.16f, 0.55f, 0.8f, 1f);
+}

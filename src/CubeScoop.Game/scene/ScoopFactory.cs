@@ -1,0 +1,72 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The scoop: a kinematic root body with a flat shovel (a back blade and two short wings that
+/// open forward) made of solid boxes, a trigger a little larger than the blade, and the empty
+/// drawn-scoop object that drawing levels fill.
+/// </summary>
+public static class ScoopFactory
+{
+    public const float BladeWidth = 4.4f;
+    public const float BladeHeight = 0.9f;
+    public const float WingLength = 1.6f;
+    public const float Thickness = 0.35f;
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("Scoop") { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        root.Transform.Position = SceneTuning.ScoopStart;
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.ContinuousCollision = true;
+            b.UseGravity = false;
+            b.Mass = 1000f;
+        });
+
+        var graphics = new GameObject("DefaultScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        var material = new Material(SceneTuning.ScoopColor) { Name = "Scoop" };
+        material.SetColor("_EmissionColor", SceneTuning.ScoopColor * 0.25f);
+        float half = BladeWidth / 2f, y = BladeHeight / 2f;
+        Part(graphics, "Blade", new Vector3(0f, y, 0f), new Vector3(BladeWidth, BladeHeight, Thickness), material);
+        Part(graphics, "WingLeft", new Vector3(-half + Thickness / 2f, y, WingLength / 2f), new Vector3(Thickness, BladeHeight, WingLength), material);
+        Part(graphics, "WingRight", new Vector3(half - Thickness / 2f, y, WingLength / 2f), new Vector3(Thickness, BladeHeight, WingLength), material);
+
+        var trigger = new GameObject("ScoopTrigger", graphics.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("ScoopTrigger") };
+        trigger.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, y, WingLength / 2f);
+            c.Size = new Vector3(BladeWidth + 0.6f, BladeHeight + 1.5f, WingLength + 1.2f);
+        });
+
+        var drawn = new GameObject("DrawnScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        drawn.AddComponent<MeshFilter>(f => f.SharedMesh = new Mesh { Name = "DrawnScoop" });
+        drawn.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(material));
+        var data = drawn.AddComponent<ExtrudonData>();
+        drawn.SetActive(false);
+
+        root.AddComponent<ScoopBehaviour>(s =>
+        {
+            s.defaultScoopPosition = SceneTuning.ScoopStart;
+            s.normalLevelScoopScale = 1f;
+            s.hugeLevelScoopScale = 1.6f;
+            s.defaultScoopGraphicsTransform = graphics.Transform;
+            s.meshGeneratorData = data;
+        });
+        return root;
+    }
+
+    private static void Part(GameObject parent, string name, Vector3 center, Vector3 size, Material material)
+    {
+        var go = new GameObject(name, parent.Transform) { Tag = "Scoop", Layer = parent.Layer };
+        go.Transform.LocalPosition = center;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
+        go.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        go.AddComponent<BoxCollider>();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>The sea sheet that lies under and behind the field.</summary>
+public static class SeaFactory
+{
+    public static GameObject Build()
+    {
+        var sea = new GameObject("BackSea");
+        var size = new Vector2(56f, 52f);
+        const float edge = 2.6f;
+        // Centred on the field, a little below the floor.
+        sea.Transform.Position = new Vector3(-(size.X - 1f) * edge / 2f, -1.6f, -58f);
+        var filter = sea.AddComponent<MeshFilter>();
+        var material = new Material(SceneTuning.SeaColor) { Name = "Sea" };
+        material.SetColor("_EmissionColor", new Color(0.02f, 0.08f, 0.14f, 1f));
+        sea.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        sea.AddComponent<BackSeaGenerator>(g =>
+        {
+            g.backSeaSize = size;
+            g.seaEdgeSize = edge;
+            g.seaSmooth = 0.12f;
+            g.seaSmoothScale = 1.4f;
+            g.seaAnimationSpeed = 0.22f;
+            g.backSeaMeshFilter = filter;
+        });
+        return sea;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The player's pusher. A drag moves a target point relative to the finger's motion; every physics
+/// step the body turns and moves a tenth of the way toward it, inside the field's cut-corner limits.
+/// The per-mode set-up and the drawn scoop are in the other part of this class.
+/// </summary>
+public sealed partial class ScoopBehaviour : Component
+{
+    // Authored values.
+    public Vector3 defaultScoopPosition;
+    public float touchSens = 1f;
+    public float minDistToBorder = 3.2f;
+    public float cornerSize = 5f;
+    public float normalLevelScoopScale = 1f;
+    public float hugeLevelScoopScale = 1.6f;
+    public Transform defaultScoopGraphicsTransform = null!;
+    public ExtrudonData meshGeneratorData = null!;
+
+    private static ScoopBehaviour? instance;
+    private static Transform scoopTransform = null!;
+    private static Rigidbody scoopRb = null!;
+    private static Vector3 prevPosition;
+    private static Vector3 targetPosition;
+    private static Quaternion targetRotation;
+    private static Vector3 topBorder, bottomBorder, rightBorder, leftBorder;
+    private static float pixelToPlayground;
+    private static float heightToWidthCoef;
+    private static float rightLimit, leftLimit, topLimit, bottomLimit;
+
+    public static bool IsTouchActive { get; set; }
+
+    private static ScoopBehaviour I => instance ?? throw new InvalidOperationException("no scoop in the scene");
+    public static Vector3 DefaultScoopPosition => I.defaultScoopPosition;
+    public static float NormalLevelScoopScale => I.normalLevelScoopScale;
+    public static float HugeLevelScoopScale => I.hugeLevelScoopScale;
+    public static float MinDistToBorder => I.minDistToBorder;
+    public static Transform DefaultScoopGraphicsTransform => I.defaultScoopGraphicsTransform;
+    public static ExtrudonData MeshGeneratorData => I.meshGeneratorData;
+
+    internal static Vector3 TargetPosition { get => targetPosition; set => targetPosition = value; }
+    internal static Quaternion TargetRotation => targetRotation;
+    internal static (float Left, float Right, float Bottom, float Top) Limits => (leftLimit, rightLimit, bottomLimit, topLimit);
+    internal static float PixelToPlayground => pixelToPlayground;
+    internal static float HeightToWidthCoef => heightToWidthCoef;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        IsTouchActive = false;
+        prevPosition = targetPosition = Vector3.Zero;
+        targetRotation = new Quaternion(0f, 0f, 0f, 0f);
+        topBorder = bottomBorder = rightBorder = leftBorder = Vector3.Zero;
+        pixelToPlayground = heightToWidthCoef = 0f;
+        rightLimit = topLimit = 100f;
+        leftLimit = bottomLimit = -100f;
+        scoopModeDev = ScoopMode.Normal;
+    }
+
+    protected override void Start()
+    {
+        topBorder = LevelController.TopBorder;
+        bottomBorder = LevelController.BottomBorder;
+        rightBorder = LevelController.RightBorder;
+        leftBorder = LevelController.LeftBorder;
+        int screenWidth = Math.Max(1, Screen.Width);
+        pixelToPlayground = (rightBorder.X - leftBorder.X) / screenWidth;
+        heightToWidthCoef = (topBorder.Z - bottomBorder.Z) * 1.2f / (rightBorder.X - leftBorder.X);
+        scoopTransform = Transform;
+        scoopRb = GameObject.GetComponent<Rigidbody>()!;
+    }
+
+    /// <summary>The drag step: relative finger motion moves the target point.</summary>
+    protected internal override void Update()
+    {
+        if (!IsTouchActive || Pointer.ConsumedByUi) return;
+        var touch = new Vector3(Pointer.Position, 0f);
+        if (Pointer.Pressed)
+        {
+            prevPosition = touch;
+            targetPosition = scoopTransform.Position;
+        }
+        if (Pointer.Held)
+        {
+            var delta = (touch - prevPosition) * pixelToPlayground * touchSens;
+            targetPosition += new Vector3(delta.X, 0f, delta.Y * heightToWidthCoef);
+            prevPosition = touch;
+        }
+    }
+
+    /// <summary>The movement step: turn and move toward the target, inside the limits.</summary>
+    protected internal override void FixedUpdate()
+    {
+        if (!IsTouchActive) return;
+        var current = scoopRb.Position;
+        var dir = targetPosition - current;
+        if (dir.LengthSquared() > 0.01f) targetRotation = LookRotation(dir);
+        scoopRb.MoveRotation(Nlerp(scoopRb.Rotation, targetRotation, 0.2f));
+        scoopRb.MovePosition(ClampToField(current + (targetPosition - current) * 0.1f));
+    }
+
+    /// <summary>Clamps a point to the allowed rectangle with its four corners cut at 45 degrees.</summary>
+    internal static Vector3 ClampToField(Vector3 p)
+    {
+        float corner = I.cornerSize;
+        p.X = Clamp(p.X, leftLimit, rightLimit);
+        p.Z = Clamp(p.Z, bottomLimit, topLimit);
+        if (rightLimit - p.X < corner)
+        {
+            float d = corner - (rightLimit - p.X);
+            p.Z = Clamp(p.Z, bottomLimit + d, topLimit - d);
+        }
+        if (p.X - leftLimit < corner)
+        {
+            float d = corner - (p.X - leftLimit);
+            p.Z = Clamp(p.Z, bottomLimit + d, topLimit - d);
+        }
+        return p;
+    }
+
+    /// <summary>Below the lower bound gives the lower bound, otherwise above the upper gives the upper.</summary>
+    internal static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+
+    /// <summary>The rotation whose forward axis points along dir, with world up as its up axis.</summary>
+    internal static Quaternion LookRotation(Vector3 dir)
+    {
+        var forward = Vector3.Normalize(dir);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        if (right.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Normalised linear interpolation; an all-zero target leaves the rotation unchanged.</summary>
+    internal static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
+    {
+        if (to.X == 0f && to.Y == 0f && to.Z == 0f && to.W == 0f) return from;
+        if (Quaternion.Dot(from, to) < 0f) to = -to;
+        var q = new Quaternion(
+            from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t,
+            from.Z + (to.Z - from.Z) * t, from.W + (to.W - from.W) * t);
+        return Quaternion.Normalize(q);
+    }
+
+    public static void InitBounds(LevelMode levelMode)
+    {
+        if (levelMode == LevelMode.Drawing)
+        {
+            var size = I.meshGeneratorData.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size ?? Vector3.Zero;
+            Log.Info("drawn mesh bounds: " + size);
+            float half = size.X / 2f;
+            SetLimits(half);
+            return;
+        }
+        float s = levelMode != LevelMode.Normal ? I.hugeLevelScoopScale : I.normalLevelScoopScale;
+        SetLimits(I.minDistToBorder * s);
+    }
+
+    private static void SetLimits(float m)
+    {
+        rightLimit = rightBorder.X - m;
+        leftLimit = leftBorder.X + m;
+        topLimit = topBorder.Z - m;
+        bottomLimit = bottomBorder.Z + m;
+    }
+
+    public static void ResetPosition()
+    {
+        scoopTransform.Position = I.defaultScoopPosition;
+        scoopTransform.Rotation = Quaternion.Identity;
+        targetPosition = prevPosition = scoopTransform.Position;
+    }
+
+    public static void ResetVelocity()
+    {
+        scoopRb.Velocity = Vector3.Zero;
+        scoopRb.AngularVelocity = Vector3.Zero;
+        targetPosition = prevPosition = scoopTransform.Position;
+        targetRotation = scoopTransform.Rotation;
+    }
+}

@@ -1,0 +1,69 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop;
+
+/// <summary>Starts the game for the parsed options: data folder, log, levels, settings, sound, ads, backend, scene, loop.</summary>
+public static class GameRunner
+{
+    public const string LogFileName = "cubescoop.log";
+
+    public static int Run(CommandLineOptions options)
+    {
+        Log.MinimumLevel = options.LogLevel;
+        LevelsDatabase database;
+        try
+        {
+            database = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
+        }
+        catch (LevelDataException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        GameStartup.Prepare(database, dataFolder, options.Level, options.Seed);
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using (backend)
+        {
+            AudioSystem.Initialize(!options.Headless);
+            SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
+            Ads.Current = options.AdsOff ? new OffAds() : new SimulatedAds();
+            var scene = GameScene.Build();
+            var loop = new GameLoop(backend, scene);
+            if (options.Autoplay) loop.PointerOverride = new PlayerBot();
+            loop.AfterFrame = AfterFrame;
+            int code = loop.Run(options.Frames, options.Screenshot);
+            AudioSystem.Shutdown();
+            Log.Info("bye");
+            return code;
+        }
+    }
+
+    private static void AfterFrame()
+    {
+        Ads.Current.Update(Time.DeltaTime);
+        AudioSystem.Update();
+    }
+}

@@ -1,0 +1,15 @@
+using CubeScoop;
+
+var options = CommandLineOptions.Parse(args, out string? error);
+if (options == null)
+{
+    Console.Error.WriteLine("CubeScoop: " + error);
+    Console.Error.WriteLine(CommandLineOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLineOptions.Usage);
+    return 0;
+}
+return GameRunner.Run(options);
