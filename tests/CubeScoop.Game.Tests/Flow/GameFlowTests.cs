@@ -1,0 +1,108 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Flow;
+
+public class GameFlowTests
+{
+    [Theory]
+    [InlineData(1, LevelMode.Normal)]
+    [InlineData(4, LevelMode.Normal)]
+    [InlineData(6, LevelMode.Normal)]
+    [InlineData(11, LevelMode.Normal)]
+    [InlineData(5, LevelMode.BigScoop)]
+    [InlineData(15, LevelMode.BigScoop)]
+    [InlineData(25, LevelMode.BigScoop)]
+    [InlineData(10, LevelMode.Drawing)]
+    [InlineData(20, LevelMode.Drawing)]
+    [InlineData(30, LevelMode.Drawing)]
+    public void Level_number_decides_the_mode(int number, LevelMode mode)
+    {
+        Assert.Equal(mode, GameController.ModeOf(number));
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: number);
+        Assert.Equal(mode, GameController.CurrentLevelMode);
+        Assert.Equal(mode, LevelController.CurrentLevelMode);
+    }
+
+    [Fact]
+    public void A_fresh_installation_starts_at_level_one_in_normal_mode()
+    {
+        using var game = new TestGame();
+        Assert.Equal(1, GameController.CurrentLevelNumber);
+        Assert.Equal(LevelMode.Normal, GameController.CurrentLevelMode);
+        Assert.Equal(4, LevelController.InitialCubesAmount);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1)] // completing level 1 stores 2 and shows an interstitial
+    [InlineData(2, 3, 0)] // completing level 2 stores 3 and shows none
+    public void Closing_the_level_complete_panel_advances_and_shows_an_interstitial_on_even_numbers(int level, int next, int interstitials)
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level);
+        GameController.OnLevelCompletePanelClosed(true);
+        Assert.Equal(next, GameController.CurrentLevelNumber);
+        Assert.Equal(interstitials, game.Ads.Interstitials);
+        Assert.Equal(next, UIController.LastLevelText); // the next level has started
+    }
+
+    [Fact]
+    public void Leaving_a_special_level_by_its_next_level_path_shows_no_second_interstitial()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        GameController.OnLevelCompletePanelClosed(false);
+        Assert.Equal(6, GameController.CurrentLevelNumber);
+        Assert.Equal(0, game.Ads.Interstitials);
+    }
+
+    [Theory]
+    [InlineData("skip", 3, 4)]
+    [InlineData("first", 3, 1)]
+    [InlineData("prev", 3, 2)]
+    [InlineData("prev", 1, 1)]
+    [InlineData("next", 3, 4)]
+    [InlineData("restart", 3, 3)]
+    public void Skip_restart_and_developer_buttons_set_the_level_number(string button, int from, int to)
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: from);
+        Action press = button switch
+        {
+            "skip" => GameController.SkipLevel,
+            "first" => GameController.FirstLevelDevButton,
+            "prev" => GameController.PrevLevelDevButton,
+            "next" => GameController.NextLevelDevButton,
+            _ => GameController.Restart,
+        };
+        press();
+        Assert.Equal(to, GameController.CurrentLevelNumber);
+        Assert.Equal(GameController.ModeOf(to), GameController.CurrentLevelMode);
+        Assert.Equal(0, game.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void A_single_bonus_id_is_taken_after_ten_draws_even_when_just_played()
+    {
+        // Only level 2 is small enough for bonus play.
+        var levels = new List<Level> { TestGame.Cubes(600), TestGame.Cubes(5), TestGame.Cubes(600) };
+        using var game = new TestGame(levels, storeLevel: 5);
+        Assert.Equal([2], LevelsDatabase.BonusLevelIDS);
+        Assert.Same(levels[1], GameController.GetNextRandomBonusLevel());
+        Assert.Same(levels[1], GameController.GetNextRandomBonusLevel());
+        Assert.Equal(2, GameController.LastBonusLevelNumber);
+    }
+
+    [Fact]
+    public void Bonus_layouts_avoid_the_last_one_and_the_next_level()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        for (int i = 0; i < 50; i++)
+        {
+            int before = GameController.LastBonusLevelNumber;
+            var level = GameController.GetNextRandomBonusLevel();
+            int id = GameController.LastBonusLevelNumber;
+            Assert.NotEqual(before, id);
+            Assert.NotEqual(6, id);
+            Assert.Same(LevelsDatabase.GetLevelByNumber(id), level);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Play;
+
+public class CollectionTests
+{
+    private static LevelController Controller(TestGame game) =>
+        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
+
+    [Theory]
+    [InlineData(0.5f, 4f, 0f)]
+    [InlineData(10f, 13f, 0.72f)]
+    [InlineData(13.5f, 16.5f, 1f)]
+    [InlineData(26f, 29f, 2f)]
+    [InlineData(60f, 50f, 2f)]
+    public void The_absorber_radius_and_height_follow_the_pile(float extent, float radius, float height)
+    {
+        using var game = new TestGame();
+        var c = Controller(game);
+        c.absorbingAreaRadius = 3f;
+        c.minAbsorberSize = 4f;
+        c.maxAbsorberSize = 50f;
+        c.maxAbsorberOriginHeight = 2f;
+        c.absorbEverythingAnimationPileSize = 1000f;
+        LevelController.OnNewMaxDistanceToAbsorber(extent);
+        Assert.Equal(radius, LevelController.AbsorberCollider.Radius, 4);
+        Assert.Equal(height, LevelController.AbsorbingOriginHeight, 4);
+    }
+
+    [Fact]
+    public void The_sweep_starts_once_at_the_pile_size_and_runs_to_its_end()
+    {
+        using var game = new TestGame();
+        var c = Controller(game);
+        c.absorbEverythingAnimationPileSize = 4f;
+        LevelController.OnNewMaxDistanceToAbsorber(3.9f);
+        Assert.False(LevelController.AbsorbEverythingActive);
+        LevelController.OnNewMaxDistanceToAbsorber(4f);
+        Assert.True(LevelController.AbsorbEverythingActive);
+        int tweens = game.Scene.Tweens.ActiveCount;
+        LevelController.OnNewMaxDistanceToAbsorber(6f); // reported during the sweep: no second one
+        Assert.Equal(tweens, game.Scene.Tweens.ActiveCount);
+        game.Seconds(5.1f);
+        Assert.False(LevelController.AbsorbEverythingActive);
+        Assert.Equal(LevelController.MaxAbsorberSize, LevelController.AbsorberCollider.Radius, 3);
+    }
+
+    [Fact]
+    public void Progress_is_reported_per_cube_and_the_last_one_wins()
+    {
+        var levels = new List<Level> { TestGame.Cubes(40), TestGame.Cubes(3) };
+        using var game = new TestGame(levels);
+        game.Tap();
+        for (int i = 0; i < 10; i++) LevelController.OnCubeCollected();
+        Assert.Equal(0.25f, UIController.LastProgress, 5);
+        for (int i = 0; i < 30; i++) LevelController.OnCubeCollected();
+        Assert.False(ScoopBehaviour.IsTouchActive);
+        Assert.Equal(1f, UIController.LastProgress, 5);
+    }
+
+    [Theory]
+    [InlineData(250, 50)]
+    [InlineData(200, -1)]
+    public void The_level_complete_animation_splits_at_two_hundred(int pile, int flyIns)
+    {
+        var levels = new List<Level> { TestGame.Cubes(pile), TestGame.Cubes(3) };
+        using var game = new TestGame(levels);
+        foreach (var t in LevelController.LogicTriggers) CubeBehaviour.absorbedCubesList.Add((CubeBehaviour)t);
+        LevelController.PlayLevelCompleteAnimation();
+        var list = CubeBehaviour.absorbedCubesList;
+        int flying = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].DisableOnceCloseToAbsorber) continue;
+            flying++;
+            if (flyIns > 0) Assert.True(i < flyIns, "only the oldest fly in");
+        }
+        if (flyIns > 0) Assert.Equal(flyIns, flying);
+        else Assert.InRange(flying, 60, 140); // each picks one of the two at random
+        game.Seconds(1.1f);
+        foreach (var cube in list) Assert.False(cube.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30f, 9f, false)]
+    [InlineData(10f, 3f, true)]
+    public void The_countdown_warns_at_thirty_percent_and_a_continue_runs_the_extra_time(float duration, float warnAt, bool continued)
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        var c = Controller(game);
+        c.bonusLevelDuration = 30f;
+        c.bonusLevelExtraTimeForAds = 10f;
+        game.Tap();
+        game.Seconds(0.4f);
+        if (continued)
+        {
+            game.Seconds(31f);
+            Assert.False(ScoopBehaviour.IsTouchActive);
+            GameController.OnBonusLevelContinued();
+            Assert.True(ScoopBehaviour.IsTouchActive);
+        }
+        int warningsBefore = UIController.TimerWarnings;
+        while (UIController.TimerWarnings == warningsBefore) game.Frames(1);
+        Assert.InRange(UIController.LastTimer, warnAt - 1f / 30f, warnAt);
+        game.Seconds(duration);
+        Assert.False(ScoopBehaviour.IsTouchActive);
+        Assert.True(UIController.LastTimer <= 0f);
+    }
+
+    [Fact]
+    public void A_cleared_special_field_brings_a_fresh_layout_on_a_later_frame()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Tap();
+        int cubes = LevelController.InitialCubesAmount;
+        for (int i = 0; i < cubes; i++) LevelController.OnCubeCollected();
+        Assert.Equal(cubes, LevelController.CollectedCubesAmount);
+        game.Frames(2);
+        Assert.True(LevelController.ActiveCubesAmount > 0);
+        Assert.Equal(cubes, LevelController.CollectedCubesAmount);
+        Assert.True(ScoopBehaviour.IsTouchActive);
+    }
+}

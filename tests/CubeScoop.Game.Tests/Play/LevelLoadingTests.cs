@@ -1,0 +1,97 @@
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Play;
+
+public class LevelLoadingTests
+{
+    private static LevelController Controller(TestGame game) =>
+        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
+
+    [Fact]
+    public void Loading_returns_the_previous_layout_to_the_pools_and_spawns_at_1_3_times_the_scale()
+    {
+        using var game = new TestGame([TestGame.Cubes(6), TestGame.Cubes(3), TestGame.Cubes(2)]);
+        var pool = LevelController.ItemsPools[(int)Item.Cube]!;
+        Assert.Equal(6, pool.Count);
+        var first = (CubeBehaviour)LevelController.LogicTriggers[0];
+        CubeBehaviour.absorbedCubesList.Add(first);
+
+        LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(2), LevelMode.Normal);
+
+        Assert.Equal(6, pool.Count); // reused, not grown
+        int active = 0;
+        foreach (var go in pool.Objects) if (go.ActiveSelf) active++;
+        Assert.Equal(3, active);
+        Assert.Empty(CubeBehaviour.absorbedCubesList);
+        Assert.Equal(3, LevelController.InitialCubesAmount);
+        foreach (var trigger in LevelController.LogicTriggers)
+        {
+            var cube = (CubeBehaviour)trigger;
+            Assert.Equal(new Vector3(0.65f), cube.Transform.LocalScale);
+            Assert.True(cube.rigidbodyRef.IsKinematic);
+            Assert.Equal(Layers.NameToLayer("Cube"), cube.GameObject.Layer);
+        }
+    }
+
+    [Fact]
+    public void Cube_colours_are_forty_and_sixty_percent_of_the_level_colour()
+    {
+        using var game = new TestGame();
+        var cube = (CubeBehaviour)LevelController.LogicTriggers[0];
+        var material = cube.graphicsRenderer.Material;
+        Assert.Equal(new Color(0.2f, 0.1f, 0.4f, 0.4f), material.GetColor("_BaseColor"));
+        Assert.Equal(new Color(0.3f, 0.15f, 0.6f, 0.6f), material.GetColor("_EmissionColor"));
+        Assert.NotSame(material, ((CubeBehaviour)LevelController.LogicTriggers[1]).graphicsRenderer.Material);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Normal, false, 2.0f)]
+    [InlineData(LevelMode.BigScoop, false, 3.0f)]
+    [InlineData(LevelMode.BigScoop, true, 2.3f)]
+    [InlineData(LevelMode.Normal, true, 2.3f)]
+    public void The_absorber_starts_at_its_smallest_size_for_the_mode(LevelMode mode, bool specialBuild, float radius)
+    {
+        using var game = new TestGame();
+        var c = Controller(game);
+        // Authored values as a scene would give them, then the creation rule for the special build.
+        c.minAbsorberSize = 2f;
+        c.absorbingAreaRadius = 1f;
+        c.absorbingAreaRadiusMultiplierForBonusLevels = 1.5f;
+        if (specialBuild)
+        {
+            c.absorbingAreaRadiusMultiplierForBonusLevels = 1f;
+            c.absorbingAreaRadius *= 1.15f;
+            c.minAbsorberSize *= 1.15f;
+        }
+        LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(1), mode);
+        Assert.Equal(radius, LevelController.AbsorberCollider.Radius, 4);
+    }
+
+    [Fact]
+    public void Bonus_panel_and_timer_start_0_32_s_after_the_first_touch()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        Assert.True(UIController.isBonusMenuOpened);
+        game.Tap();
+        Assert.True(ScoopBehaviour.IsTouchActive);
+        Assert.Null(LevelController.BonusLevelCoroutine);
+        game.Seconds(0.2f);
+        Assert.Null(LevelController.BonusLevelCoroutine);
+        game.Seconds(0.2f);
+        Assert.True(LevelController.BonusLevelCoroutine!.IsRunning);
+    }
+
+    [Fact]
+    public void A_retry_during_the_0_32_s_wait_starts_no_old_timer()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Tap();
+        GameController.Restart();
+        game.Seconds(1f);
+        Assert.Null(LevelController.BonusLevelCoroutine);
+        Assert.False(ScoopBehaviour.IsTouchActive);
+    }
+}

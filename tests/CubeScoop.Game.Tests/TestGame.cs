@@ -1,0 +1,67 @@
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game.Tests;
+
+/// <summary>Builds the real game scene over a temporary data folder and a small level database.</summary>
+public sealed class TestGame : IDisposable
+{
+    public string DataFolder { get; }
+    public Scene Scene { get; private set; } = null!;
+    public CountingAds Ads { get; } = new();
+
+    public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cubescoop-test").FullName;
+        Start(levels ?? DefaultLevels(), storeLevel);
+    }
+
+    public void Start(IReadOnlyList<Level> levels, int? storeLevel = null)
+    {
+        Pointer.Reset();
+        var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], Color.Black, Color.Black);
+        GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
+        AudioSystem.Initialize(false);
+        SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
+        Platform.Ads.Current = Ads;
+        Scene = GameScene.Build();
+        Frames(1);
+    }
+
+    /// <summary>Runs frames of 1/60 s with the pointer as given (up by default).</summary>
+    public void Frames(int count, bool down = false, Vector2 position = default)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Pointer.BeginFrame(new PointerSample(down, position));
+            UISystem.RoutePointer();
+            Scene.Tick(1f / 60f);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>A press and release on the start screen.</summary>
+    public void Tap()
+    {
+        Frames(1, true, new Vector2(270, 480));
+        Frames(1, false, new Vector2(270, 480));
+    }
+
+    public static Level Cubes(int count, float z = -3f, ItemBehaviour behaviour = ItemBehaviour.Normal)
+    {
+        var items = new ItemSave[count];
+        for (int i = 0; i < count; i++)
+            items[i] = new ItemSave(Item.Cube, behaviour, new Vector3(-6f + i % 16 * 0.8f, 0.33f, z - i / 16 * 0.8f),
+                Vector3.Zero, new Vector3(0.5f), new Color(0.5f, 0.25f, 1f, 1f), new Vector3(0f, -1f, z));
+        return new Level(items);
+    }
+
+    public static List<Level> DefaultLevels() => [Cubes(4), Cubes(6), Cubes(8), Cubes(600), Cubes(10)];
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
