@@ -1,0 +1,95 @@
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Play;
+
+public class CubeBehaviourTests
+{
+    private static LevelController Controller(TestGame game) =>
+        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
+
+    private static CubeBehaviour Cube(int i) => (CubeBehaviour)LevelController.LogicTriggers[i];
+    private static Collider AbsorberCollider => LevelController.AbsorberCollider;
+    private static Collider ScoopTrigger(TestGame game) =>
+        game.Scene.Find("ScoopTrigger")!.GetComponent<BoxCollider>()!;
+
+    [Fact]
+    public void A_resting_cube_stays_kinematic_until_the_scoop_reaches_it()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var cube = Cube(0);
+        Assert.True(cube.rigidbodyRef.IsKinematic);
+        int pulses = Haptics.PulseCount;
+        cube.OnTriggerEnter(ScoopTrigger(game));
+        Assert.False(cube.rigidbodyRef.IsKinematic);
+        Assert.True(cube.IsActivatedByPlayer);
+        Assert.Equal(pulses + 1, Haptics.PulseCount); // the pick sound played
+    }
+
+    [Fact]
+    public void A_cube_is_collected_once_joins_the_pile_and_rests_after_two_seconds()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var cube = Cube(0);
+        cube.OnTriggerEnter(AbsorberCollider);
+        cube.OnTriggerEnter(AbsorberCollider);
+        Assert.Equal(1, LevelController.CollectedCubesAmount);
+        Assert.Equal(Layers.NameToLayer("Absorber"), cube.GameObject.Layer);
+        Assert.False(cube.IsObjectActive());
+        Assert.True(cube.IsAbsorbationActive);
+        Assert.Contains(cube, CubeBehaviour.absorbedCubesList);
+        game.Seconds(2.05f);
+        Assert.True(cube.rigidbodyRef.IsKinematic);
+        Assert.False(cube.IsAbsorbationActive);
+        Assert.True(cube.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(15, false)]
+    public void Cubes_dissolve_only_while_more_than_fifteen_are_active(int cubes, bool dissolves)
+    {
+        var levels = new List<Level> { TestGame.Cubes(cubes), TestGame.Cubes(3) };
+        using var game = new TestGame(levels);
+        Controller(game).cubesDissolveChance = 1f;
+        game.Tap();
+        var cube = Cube(0);
+        cube.OnTriggerEnter(AbsorberCollider);
+        Assert.Equal(!dissolves, cube.GameObject.ActiveSelf);
+        Assert.Equal(1, LevelController.CollectedCubesAmount);
+    }
+
+    [Fact]
+    public void Cubes_absorbed_during_the_sweep_are_pulled_with_less_force()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        LevelController.AbsorbEverything();
+        Cube(0).OnTriggerEnter(AbsorberCollider);
+        Assert.True(Cube(0).UseLessAbsorbPower);
+    }
+
+    [Fact]
+    public void Falling_cubes_are_released_at_the_start_and_distant_explosions_only_free_the_body()
+    {
+        var far = new ItemSave(Item.Cube, ItemBehaviour.Explosion, new Vector3(0f, 0.33f, -3f), Vector3.Zero, new Vector3(0.5f),
+            Color.White, new Vector3(0f, 0f, 70f));
+        var near = new ItemSave(Item.Cube, ItemBehaviour.Explosion, new Vector3(2f, 0.33f, -3f), Vector3.Zero, new Vector3(0.5f),
+            Color.White, new Vector3(0f, -1f, -3f));
+        var levels = new List<Level> { new([far, near]), TestGame.Cubes(3, behaviour: ItemBehaviour.Falling) };
+        using var game = new TestGame(levels);
+        game.Tap();
+        Assert.False(Cube(0).rigidbodyRef.IsKinematic);
+        Assert.Equal(Vector3.Zero, Cube(0).rigidbodyRef.Velocity);
+        Assert.True(Cube(1).rigidbodyRef.Velocity.Y > 1f);
+
+        GameController.SkipLevel();
+        Assert.True(Cube(0).rigidbodyRef.IsKinematic);
+        game.Tap();
+        Assert.False(Cube(0).rigidbodyRef.IsKinematic);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Scoop;
+
+public class ScoopControlTests
+{
+    private static ScoopBehaviour Scoop(TestGame game) => game.Scene.Find("Scoop")!.GetComponent<ScoopBehaviour>()!;
+
+    [Fact]
+    public void The_drag_is_relative_and_scaled_to_the_field()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var start = ScoopBehaviour.CurrentPosition;
+        game.Frames(1, true, new Vector2(100, 100));
+        Assert.Equal(start, ScoopBehaviour.TargetPosition); // a press does not jump
+        game.Frames(1, true, new Vector2(154, 154));
+        var moved = ScoopBehaviour.TargetPosition - start;
+        // 54 px of a 540 px wide screen over a 20-unit field; vertical motion x 32 * 1.2 / 20.
+        Assert.Equal(2f, moved.X, 3);
+        Assert.Equal(2f * 1.92f, moved.Z, 3);
+        Assert.Equal(0f, moved.Y, 5);
+    }
+
+    [Fact]
+    public void Nothing_moves_while_touch_is_inactive()
+    {
+        using var game = new TestGame();
+        var start = ScoopBehaviour.CurrentPosition;
+        ScoopBehaviour.IsTouchActive = false;
+        game.Frames(1, true, new Vector2(100, 100));
+        game.Frames(30, true, new Vector2(300, 400));
+        Assert.Equal(start, ScoopBehaviour.TargetPosition);
+        Assert.Equal(start, ScoopBehaviour.CurrentPosition);
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, 5f, 0f, 12.8f)]     // plain clamp of z
+    [InlineData(20f, 0f, 5f, 6.8f, 0f)]      // plain clamp of x
+    [InlineData(6.8f, 12.8f, 5f, 6.8f, 7.8f)] // right corner at the limit: z range narrowed by the whole corner
+    [InlineData(4f, 12.8f, 5f, 4f, 10.6f)]    // inside the right band by 2.2
+    [InlineData(-6.8f, -12.8f, 5f, -6.8f, -7.8f)] // left corner
+    [InlineData(6.8f, -10f, 20f, 6.8f, 7.2f)]  // crossed bounds: below the lower one gives the lower one
+    [InlineData(6.8f, 10f, 20f, 6.8f, -7.2f)]  // crossed bounds: otherwise the upper one
+    public void Positions_are_clamped_inside_the_cut_corner_limits(float x, float z, float corner, float ex, float ez)
+    {
+        using var game = new TestGame();
+        Scoop(game).cornerSize = corner;
+        var p = ScoopBehaviour.ClampToField(new Vector3(x, 0f, z));
+        Assert.Equal(ex, p.X, 4);
+        Assert.Equal(ez, p.Z, 4);
+    }
+
+    [Fact]
+    public void Limits_follow_the_mode_scale()
+    {
+        using var game = new TestGame();
+        var s = Scoop(game);
+        s.minDistToBorder = 3.2f;
+        s.normalLevelScoopScale = 1f;
+        s.hugeLevelScoopScale = 2f;
+        ScoopBehaviour.InitBounds(LevelMode.Normal);
+        Assert.Equal((-6.8f, 6.8f, -12.8f, 12.8f), Round(ScoopBehaviour.Limits));
+        ScoopBehaviour.InitBounds(LevelMode.BigScoop);
+        Assert.Equal((-3.6f, 3.6f, -9.6f, 9.6f), Round(ScoopBehaviour.Limits));
+    }
+
+    private static (float, float, float, float) Round((float A, float B, float C, float D) v) =>
+        (MathF.Round(v.A, 4), MathF.Round(v.B, 4), MathF.Round(v.C, 4), MathF.Round(v.D, 4));
+
+    [Fact]
+    public void The_scoop_moves_a_tenth_of_the_way_turns_toward_the_target_and_keeps_its_heading_when_close()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var start = ScoopBehaviour.CurrentPosition;
+        ScoopBehaviour.TargetPosition = start + new Vector3(5f, 0f, 0f);
+        game.Frames(3); // at least one fixed step
+        var heading = game.Scene.Find("Scoop")!.Transform.Forward;
+        Assert.True(heading.X > 0.1f, "turns toward +x");
+        Assert.True(ScoopBehaviour.CurrentPosition.X > start.X + 0.4f);
+
+        // A target within 0.1 units keeps the last heading.
+        ScoopBehaviour.TargetPosition = ScoopBehaviour.CurrentPosition + new Vector3(0f, 0f, 0.05f);
+        var before = ScoopBehaviour.TargetRotation;
+        game.Frames(3);
+        Assert.Equal(before, ScoopBehaviour.TargetRotation);
+    }
+
+    [Fact]
+    public void Resets_put_the_scoop_back_and_stop_it()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        ScoopBehaviour.TargetPosition = ScoopBehaviour.CurrentPosition + new Vector3(4f, 0f, 6f);
+        game.Seconds(0.5f);
+        ScoopBehaviour.ResetVelocity();
+        var here = ScoopBehaviour.CurrentPosition;
+        Assert.Equal(here, ScoopBehaviour.TargetPosition);
+        Assert.Equal(game.Scene.Find("Scoop")!.Transform.Rotation, ScoopBehaviour.TargetRotation);
+        game.Seconds(0.3f);
+        Assert.True(Vector3.Distance(here, ScoopBehaviour.CurrentPosition) < 0.01f);
+
+        ScoopBehaviour.ResetPosition();
+        Assert.Equal(ScoopBehaviour.DefaultScoopPosition, ScoopBehaviour.CurrentPosition);
+        Assert.Equal(Quaternion.Identity, game.Scene.Find("Scoop")!.Transform.Rotation);
+        Assert.Equal(ScoopBehaviour.DefaultScoopPosition, ScoopBehaviour.TargetPosition);
+    }
+
+    [Fact]
+    public void A_bonus_level_grows_the_scoop_and_a_normal_one_sets_its_scale_at_once()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        var graphics = ScoopBehaviour.DefaultScoopGraphicsTransform;
+        int pulses = Haptics.PulseCount;
+        game.Seconds(0.42f);
+        Assert.True(graphics.LocalScale.X > ScoopBehaviour.HugeLevelScoopScale);
+        game.Seconds(0.3f);
+        Assert.Equal(ScoopBehaviour.HugeLevelScoopScale, graphics.LocalScale.X, 4);
+        Assert.Equal(pulses + 1, Haptics.PulseCount);
+
+        GameController.SkipLevel(); // level 6 is normal
+        Assert.Equal(ScoopBehaviour.NormalLevelScoopScale, graphics.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void The_developer_switch_cycles_through_all_scoop_modes()
+    {
+        using var game = new TestGame();
+        var seen = new List<ScoopBehaviour.ScoopMode>();
+        for (int i = 0; i < 5; i++)
+        {
+            ScoopBehaviour.ScoopChangeScoopModeDev();
+            seen.Add(ScoopBehaviour.ScoopModeDev);
+        }
+        Assert.Equal([ScoopBehaviour.ScoopMode.X2, ScoopBehaviour.ScoopMode.X4, ScoopBehaviour.ScoopMode.X6,
+            ScoopBehaviour.ScoopMode.Drawing, ScoopBehaviour.ScoopMode.Normal], seen);
+    }
+}

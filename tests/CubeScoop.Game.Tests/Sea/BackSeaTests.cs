@@ -1,0 +1,65 @@
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Sea;
+
+public class BackSeaTests
+{
+    private static BackSeaGenerator Sea(Vector2 size, float edge = 1.5f)
+    {
+        _ = new Scene();
+        var go = new GameObject("Sea");
+        var filter = go.AddComponent<MeshFilter>();
+        var sea = go.AddComponent<BackSeaGenerator>(s => { s.backSeaSize = size; s.seaEdgeSize = edge; s.backSeaMeshFilter = filter; });
+        sea.IntitBackSea();
+        return sea;
+    }
+
+    [Fact]
+    public void The_default_sheet_has_29_rows_of_9_cells_facing_up()
+    {
+        var sea = Sea(new Vector2(10, 30));
+        var mesh = sea.SeaMesh!;
+        Assert.Equal(1566, mesh.Vertices.Length);
+        Assert.Equal(1566, mesh.Triangles.Length);
+        Assert.Equal(0f, mesh.Bounds.Min.X, 4);
+        Assert.Equal(14.25f, mesh.Bounds.Max.X, 4);
+        Assert.Equal(0f, mesh.Bounds.Min.Z, 4);
+        Assert.Equal(29 * 1.5f * MathF.Sqrt(3) / 2f, mesh.Bounds.Max.Z, 3);
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var v = mesh.Vertices;
+            Assert.True(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Y > 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(10, 1)]
+    public void A_sheet_one_cell_wide_or_deep_is_empty(int x, int y) =>
+        Assert.Empty(Sea(new Vector2(x, y)).SeaMesh!.Vertices);
+
+    [Fact]
+    public void The_waves_move_heights_within_the_scale_and_keep_the_sheet_in_place_without_height()
+    {
+        var sea = Sea(new Vector2(6, 6));
+        sea.seaSmoothScale = 2f;
+        sea.GenerateBackSea(0.7f);
+        var v = sea.SeaMesh!.Vertices;
+        Assert.All(v, p => Assert.InRange(p.Y, 0f, 2f));
+        Assert.Contains(v, p => p.Y > 0.1f);
+
+        sea.seaSmoothScale = 0f;
+        sea.GenerateBackSea(1.3f);
+        for (int i = 0; i < v.Length; i++)
+        {
+            Assert.Equal(0f, v[i].Y);
+            var sway = v[i] - sea.InitialVertsPos[i];
+            Assert.Equal(sway.X, -sway.Z, 4); // along the (+x, -z) diagonal
+            Assert.InRange(sway.X, 0f, 0.6f);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Game.Tests.Sound;
+
+public class QuickSoundsTests
+{
+    private static QuickSoundsController Controller(TestGame game) =>
+        game.Scene.Find("Controllers")!.GetComponent<QuickSoundsController>()!;
+
+    private static int Playing(AudioSource[] ring) => ring.Count(s => s.IsPlaying);
+
+    [Fact]
+    public void Ten_collects_within_a_throttle_window_give_one_sound_and_one_pulse()
+    {
+        using var game = new TestGame();
+        game.Seconds(0.5f);
+        int pulses = Haptics.PulseCount;
+        for (int i = 0; i < 10; i++) QuickSoundsController.PlayCollectSound();
+        Assert.Equal(1, Playing(QuickSoundsController.CollectSources));
+        Assert.Equal(pulses + 1, Haptics.PulseCount);
+    }
+
+    [Fact]
+    public void The_collect_pitch_rises_by_its_step_and_wraps_after_two()
+    {
+        using var game = new TestGame();
+        Controller(game).collectPitchStep = 0.25f;
+        var pitches = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            game.Seconds(0.2f);
+            pitches.Add(QuickSoundsController.CurrentPitch);
+            QuickSoundsController.PlayCollectSound();
+        }
+        Assert.Equal([0.8f, 1.05f, 1.3f, 1.55f, 1.8f, 0.8f], pitches.Select(p => MathF.Round(p, 3)));
+        game.Seconds(2.2f); // a streak ends after 2 s without a collect sound
+        QuickSoundsController.PlayCollectSound();
+        Assert.Equal(0.8f + 0.25f, QuickSoundsController.CurrentPitch, 3);
+    }
+
+    [Fact]
+    public void Picks_are_throttled_to_one_per_0_08_s_and_pulses_need_vibration()
+    {
+        using var game = new TestGame();
+        game.Seconds(0.5f);
+        QuickSoundsController.PlayPickSound();
+        int pulses = Haptics.PulseCount;
+        game.Frames(3); // 0.05 s
+        QuickSoundsController.PlayPickSound();
+        Assert.Equal(1, Playing(QuickSoundsController.PickSources));
+        GameSettings.Vibration.Value = false;
+        game.Frames(3); // 0.1 s after the first
+        QuickSoundsController.PlayPickSound();
+        Assert.Equal(2, Playing(QuickSoundsController.PickSources));
+        Assert.Equal(pulses, Haptics.PulseCount);
+        foreach (var s in QuickSoundsController.PickSources) Assert.InRange(s.Pitch, 0.49f, 0.53f);
+    }
+
+    [Fact]
+    public void A_volume_change_reaches_every_source_of_both_rings()
+    {
+        using var game = new TestGame();
+        SoundLayer.SetVolume(0f);
+        Assert.All(QuickSoundsController.PickSources.Concat(QuickSoundsController.CollectSources), s => Assert.Equal(0f, s.Volume));
+        Assert.Equal(0f, GameSettings.Volume.Value);
+    }
+}
