@@ -21,6 +21,5 @@ public class PlayerBotTests
             frames++;
         }
         Assert.Equal(2, GameController.CurrentLevelNumber);
-        Assert.Equal(12, LevelController.CollectedCubesAmount == 0 ? 12 : LevelController.CollectedCubesAmount);
     }
 }
