@@ -1,0 +1,23 @@
+namespace CubeScoop.Platform;
+
+/// <summary>The GPU copy of one <see cref="Mesh"/>: buffer ids, their sizes and what was uploaded.</summary>
+internal sealed class GpuMesh
+{
+    public GpuMesh(Mesh source) => Source = source;
+
+    public Mesh Source { get; }
+    public uint VertexArray { get; set; }
+    public uint VertexBuffer { get; set; }
+    public uint IndexBuffer { get; set; }
+    public int VertexBufferBytes { get; set; }
+    public int IndexBufferBytes { get; set; }
+
+    /// <summary>Indices (or vertices, when not indexed) that one draw covers.</summary>
+    public int DrawCount { get; set; }
+    public bool Indexed { get; set; }
+
+    public bool Uploaded { get; set; }
+    public int UploadedVersion { get; set; }
+    public int UploadCount { get; set; }
+    public int LastUsedFrame { get; set; }
+}

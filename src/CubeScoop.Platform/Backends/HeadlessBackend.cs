@@ -1,0 +1,39 @@
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// No window: a fixed 1/60 s clock, the pointer from an optional script (up without one), and no
+/// drawing, so a run is the same every time for the same seed and script.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Sets <see cref="Screen"/> to the given size, the size a window would have.</summary>
+    public HeadlessBackend(int width = RaylibBackend.DefaultWidth, int height = RaylibBackend.DefaultHeight)
+    {
+        Screen.Width = Math.Max(1, width);
+        Screen.Height = Math.Max(1, height);
+    }
+
+    /// <summary>Where the pointer comes from; null means it stays up.</summary>
+    public IPointerSource? Script { get; set; }
+
+    public bool IsHeadless => true;
+    public bool ShouldClose => false;
+    public int FrameCount { get; private set; }
+
+    public float BeginFrame()
+    {
+        FrameCount++;
+        return FrameTime;
+    }
+
+    public PointerSample ReadPointer() => Script?.Sample() ?? default;
+
+    public void Render(Scene scene) { }
+
+    /// <summary>Nothing is drawn headless, so nothing is written; a warning says so.</summary>
+    public void SaveScreenshot(string path) => Log.Warning("no screenshot without a window: " + path + " was not written");
+
+    public void Dispose() { }
+}

@@ -1,0 +1,67 @@
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The one shader of the 3D pass (GLSL 330): per-instance model matrix and colours, base colour
+/// times the main texture, lit by one directional light plus ambient, emission added on top.
+/// </summary>
+internal static class LitShader
+{
+    public const uint ModelLocation = 6; // a mat4 takes locations 6 to 9
+    public const uint BaseColorLocation = 10;
+    public const uint EmissionLocation = 11;
+
+    public const string Vertex = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec2 aUv;
+        layout(location = 2) in vec3 aNormal;
+        layout(location = 6) in mat4 aModel;
+        layout(location = 10) in vec4 aBaseColor;
+        layout(location = 11) in vec4 aEmission;
+
+        uniform mat4 uViewProjection;
+
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vBaseColor;
+        out vec3 vEmission;
+
+        void main()
+        {
+            vec4 world = aModel * vec4(aPosition, 1.0);
+            // Normals go through the cofactor matrix (the inverse transpose up to a factor),
+            // signed by the determinant so that mirrored objects keep outward normals.
+            mat3 m = mat3(aModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vNormal = sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
+            vUv = aUv;
+            vBaseColor = aBaseColor;
+            vEmission = aEmission.rgb;
+            gl_Position = uViewProjection * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vBaseColor;
+        in vec3 vEmission;
+
+        uniform sampler2D uMainTexture;
+        uniform vec3 uLightDirection;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uUnlit;
+
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec3 albedo = vBaseColor.rgb * texture(uMainTexture, vUv).rgb;
+            float facing = max(dot(normalize(vNormal), -uLightDirection), 0.0);
+            vec3 lit = albedo * (uAmbient + uLightColor * facing);
+            fragColor = vec4(mix(lit, albedo, uUnlit) + vEmission, 1.0);
+        }
+        """;
+}

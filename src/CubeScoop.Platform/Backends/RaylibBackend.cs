@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The desktop window through Raylib: a resizable portrait window with 4x multisampling and
+/// vsync, the mouse (left button) or first touch as the pointer, and a frame drawn as the 3D
+/// scene from <see cref="Camera.Main"/> followed by <see cref="UISystem.Draw"/>. Only one can be
+/// open at a time.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const float MaxFrameTime = 0.1f;
+
+    private static bool windowOpen;
+    private readonly SceneRenderer renderer;
+    private Scene? lastScene;
+    private bool disposed;
+
+    /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = "CubeScoop")
+    {
+        if (windowOpen) throw new InvalidOperationException("a game window is already open");
+        if (!HasDisplay(out string reason))
+            throw new DisplayUnavailableException("no display: " + reason + "; run with --headless");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+        if (!RL.IsWindowReady())
+            throw new DisplayUnavailableException("no display: the window could not be opened on " + DisplayName() + "; run with --headless");
+        windowOpen = true;
+        try
+        {
+            RL.SetWindowMinSize(1, 1);
+            renderer = new SceneRenderer();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            windowOpen = false;
+            throw;
+        }
+        UpdateScreen();
+    }
+
+    public bool IsHeadless => false;
+
+    public bool ShouldClose => !disposed && RL.WindowShouldClose();
+
+    /// <summary>Objects and instanced draw calls of the last frame, for measurements.</summary>
+    public int LastInstanceCount => renderer.InstanceCount;
+    public int LastDrawCalls => renderer.DrawCalls;
+
+    public float BeginFrame()
+    {
+        UpdateScreen();
+        float dt = RL.GetFrameTime();
+        return float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
+    }
+
+    public PointerSample ReadPointer()
+    {
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        Vector2 p = RL.GetMousePosition();
+        if (RL.GetTouchPointCount() > 0)
+        {
+            down = true;
+            p = RL.GetTouchPosition(0);
+        }
+        return new PointerSample(down, new Vector2(p.X, Screen.Height - p.Y));
+    }
+
+    public void Render(Scene scene)
+    {
+        lastScene = scene;
+        DrawFrame(scene, null);
+    }
+
+    /// <summary>Draws the last rendered frame again and writes it out before showing it.</summary>
+    public void SaveScreenshot(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        DrawFrame(lastScene, path);
+    }
+
+    private void DrawFrame(Scene? scene, string? capturePath)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int w = Screen.Width, h = Screen.Height;
+        RL.BeginDrawing();
+        renderer.Draw(scene, w, h);
+        UISystem.Draw(w, h);
+        if (capturePath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool written = RL.ExportImage(image, capturePath);
+            RL.UnloadImage(image);
+            if (!written)
+            {
+                RL.EndDrawing();
+                throw new IOException("could not write the screenshot " + capturePath);
+            }
+        }
+        RL.EndDrawing();
+    }
+
+    private static void UpdateScreen()
+    {
+        Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    private static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
+    private static string DisplayName()
+    {
+        string? d = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrEmpty(d) ? "the Wayland display" : "display " + d;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        RL.CloseWindow();
+        windowOpen = false;
+    }
+}

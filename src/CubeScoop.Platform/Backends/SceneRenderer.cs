@@ -1,0 +1,222 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The 3D pass of the window: clears to the main camera's colour, groups every drawable renderer
+/// of the scene by <see cref="BatchKey"/> and draws each group with one instanced call of the
+/// lit shader. Matrices come from <see cref="Camera"/> (the same ones its screen mapping uses);
+/// mirrored meshes arrive with their winding already turned (<see cref="MeshStaging"/>).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int MaxIdleFrames = 120;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Dictionary<BatchKey, RenderBatch> batchByKey = [];
+    private readonly List<RenderBatch> batches = [];
+    private readonly MeshCache meshes = new(new RaylibMeshUploader());
+    private readonly GpuTextureCache textures = new();
+    private readonly Shader shader;
+    private readonly int viewProjectionLoc, textureLoc, lightDirectionLoc, lightColorLoc, ambientLoc, unlitLoc;
+    private uint instanceBuffer;
+    private int instanceCapacity;
+    private int frame;
+    private bool disposed;
+
+    public SceneRenderer()
+    {
+        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the 3D shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
+        viewProjectionLoc = RL.GetShaderLocation(shader, "uViewProjection");
+        textureLoc = RL.GetShaderLocation(shader, "uMainTexture");
+        lightDirectionLoc = RL.GetShaderLocation(shader, "uLightDirection");
+        lightColorLoc = RL.GetShaderLocation(shader, "uLightColor");
+        ambientLoc = RL.GetShaderLocation(shader, "uAmbient");
+        unlitLoc = RL.GetShaderLocation(shader, "uUnlit");
+        GpuTextureCache.Current = textures;
+    }
+
+    /// <summary>Objects drawn in the last frame.</summary>
+    public int InstanceCount { get; private set; }
+
+    /// <summary>Instanced draw calls made in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int CachedMeshCount => meshes.Count;
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        frame++;
+        textures.BeginFrame();
+        Rlgl.DrawRenderBatchActive();
+        var camera = Camera.Main;
+        var clear = Color32.FromColor(camera?.ClearColor ?? Color.Black);
+        RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, (byte)255));
+        InstanceCount = DrawCalls = 0;
+        if (scene != null && camera != null && camera.GameObject.Scene == scene)
+        {
+            InstanceCount = Collect(scene);
+            if (InstanceCount > 0) Submit(camera, width, height);
+        }
+        if (frame % 60 == 0) Prune();
+    }
+
+    private int Collect(Scene scene)
+    {
+        for (int i = 0; i < batches.Count; i++) batches[i].Clear();
+        int total = 0;
+        var renderers = MeshRenderer.EnabledRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.GameObject.Scene != scene) continue;
+            var material = r.SharedMaterial;
+            var mesh = r.CurrentMesh;
+            if (material == null || mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3) continue;
+            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
+            var key = new BatchKey(mesh, material.MainTexture, material.Unlit, Determinant3(model) < 0f);
+            var batch = r.BatchSlot;
+            if (batch == null || !batch.Alive || batch.Key != key)
+            {
+                batch = GetBatch(key);
+                r.BatchSlot = batch;
+            }
+            batch.Add(model, material.BaseColor, material.EmissionColor);
+            total++;
+        }
+        return total;
+    }
+
+    private RenderBatch GetBatch(BatchKey key)
+    {
+        if (!batchByKey.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(key) { LastUsedFrame = frame };
+            batchByKey.Add(key, batch);
+            batches.Add(batch);
+        }
+        return batch;
+    }
+
+    private void Submit(Camera camera, int width, int height)
+    {
+        EnsureInstanceCapacity(InstanceCount);
+        var viewProjection = Matrix4x4.Transpose(camera.GetViewProjection(Math.Max(1, width) / (float)Math.Max(1, height)));
+        var light = Light.Main;
+        Vector3 lightDirection = light != null ? SafeNormalize(light.Direction) : -Vector3.UnitY;
+        Vector3 lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
+        var a = RenderSettings.AmbientColor;
+        Vector3 ambient = new(a.R, a.G, a.B);
+        int textureSlot = 0;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
+        Rlgl.SetUniform(lightDirectionLoc, &lightDirection, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(lightColorLoc, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(ambientLoc, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(textureLoc, &textureSlot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        uint white = Rlgl.GetTextureIdDefault();
+
+        int offset = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0) continue;
+            batch.LastUsedFrame = frame;
+            var gpu = meshes.Get(batch.Key.Mesh, frame);
+            if (gpu.DrawCount == 0) continue;
+            uint textureId = batch.Key.Texture == null ? white : textures.GetId(batch.Key.Texture);
+            int byteOffset = offset * InstanceData.SizeInBytes;
+            fixed (InstanceData* data = batch.Instances)
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, batch.Count * InstanceData.SizeInBytes, byteOffset);
+            Rlgl.EnableVertexArray(gpu.VertexArray);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            BindInstanceAttributes(byteOffset);
+            Rlgl.EnableTexture(textureId);
+            float unlit = batch.Key.Unlit ? 1f : 0f;
+            Rlgl.SetUniform(unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetCullFace(batch.Key.Mirrored ? CullFront : CullBack);
+            if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.DrawCount, null, batch.Count);
+            else Rlgl.DrawVertexArrayInstanced(0, gpu.DrawCount, batch.Count);
+            offset += batch.Count;
+            DrawCalls++;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void BindInstanceAttributes(int byteOffset)
+    {
+        const int stride = InstanceData.SizeInBytes;
+        for (uint k = 0; k < 4; k++) BindVec4(LitShader.ModelLocation + k, byteOffset + (int)k * 16, stride);
+        BindVec4(LitShader.BaseColorLocation, byteOffset + 64, stride);
+        BindVec4(LitShader.EmissionLocation, byteOffset + 80, stride);
+    }
+
+    private static void BindVec4(uint location, int offset, int stride)
+    {
+        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    private void EnsureInstanceCapacity(int count)
+    {
+        if (instanceBuffer != 0 && count <= instanceCapacity) return;
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceCapacity = Math.Max(count, Math.Max(1024, instanceCapacity * 2));
+        instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.SizeInBytes, true);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void Prune()
+    {
+        for (int i = batches.Count - 1; i >= 0; i--)
+        {
+            var batch = batches[i];
+            if (frame - batch.LastUsedFrame <= MaxIdleFrames) continue;
+            batch.Alive = false;
+            batchByKey.Remove(batch.Key);
+            batches.RemoveAt(i);
+        }
+        meshes.Prune(frame, MaxIdleFrames);
+        textures.Prune(MaxIdleFrames);
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    private static Vector3 SafeNormalize(Vector3 v)
+    {
+        float len = v.Length();
+        return len > 1e-6f ? v / len : -Vector3.UnitY;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.ReleaseAll();
+        textures.ReleaseAll();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        RL.UnloadShader(shader);
+        if (GpuTextureCache.Current == textures) GpuTextureCache.Current = null;
+    }
+}
