@@ -1,0 +1,83 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+public static partial class Extrudon
+{
+    /// <summary>
+    /// Covers the opaque pixels greedily with their largest rectangles, largest first: always
+    /// <c>maxNumberBoxes</c> entries (at least one) of (x0, y0, x1, y1) in pixels, ends exclusive;
+    /// entries past the last rectangle are (-1, -1, -1, -1). The texture is not changed.
+    /// </summary>
+    public static List<Vector4> GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
+    {
+        int w = source.Width, h = source.Height;
+        if (ProportionDiffers(data, w, h)) Log.Warning(PROPORTION_WARNING);
+        var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
+        var boxes = new List<Vector4>(Math.Max(1, data.maxNumberBoxes));
+        do
+        {
+            boxes.Add(TakeLargestBox(finder));
+        }
+        while (boxes.Count < data.maxNumberBoxes);
+        return boxes;
+    }
+
+    /// <summary>
+    /// The largest rectangle of pixels with alpha at or above <paramref name="threshold"/> in
+    /// <paramref name="pixs"/>, which is then cleared there (alpha 0), together with the column and
+    /// row past its far ends when it is one pixel thin.
+    /// </summary>
+    public static Vector4 GetLargestBox(ref Color[] pixs, int imageWidth, int imageHeight, float threshold)
+    {
+        Vector4 box = TakeLargestBox(new LargestBoxFinder(pixs, imageWidth, imageHeight, threshold));
+        if (box.X < 0f) return box;
+        int x0 = (int)box.X, y0 = (int)box.Y, x1 = (int)box.Z, y1 = (int)box.W;
+        bool thin = x1 - x0 == 1 || y1 - y0 == 1;
+        int xEnd = thin ? Math.Min(x1, imageWidth - 1) : x1 - 1;
+        int yEnd = thin ? Math.Min(y1, imageHeight - 1) : y1 - 1;
+        for (int y = y0; y <= yEnd; y++)
+            for (int x = x0; x <= xEnd; x++)
+                pixs[x + y * imageWidth] = pixs[x + y * imageWidth] with { A = 0f };
+        return box;
+    }
+
+    /// <summary>(maxX, maxY, minX, minY): pixel indices of the outermost opaque pixels of the texture.</summary>
+    public static Vector4 GetTransparencyExtents(ExtrudonData data, Texture2D source) =>
+        GetTransparencyExtents(source.Pixels, source.Width, source.Height, Threshold(data));
+
+    /// <summary>
+    /// (maxX, maxY, minX, minY) of the pixels with alpha at or above <paramref name="threshold"/>;
+    /// (0, 0, w - 1, h - 1) when there is none.
+    /// </summary>
+    public static Vector4 GetTransparencyExtents(Color[] pixels, int w, int h, float threshold)
+    {
+        int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w;
+            int first = 0;
+            while (first < w && !(pixels[row + first].A >= threshold)) first++;
+            if (first == w) continue;
+            int last = w - 1;
+            while (!(pixels[row + last].A >= threshold)) last--;
+            minX = Math.Min(minX, first);
+            maxX = Math.Max(maxX, last);
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
+        }
+        return new Vector4(maxX, maxY, minX, minY);
+    }
+
+    private static Vector4 TakeLargestBox(LargestBoxFinder finder)
+    {
+        Vector4 box = finder.TakeLargest();
+        if (box.X < 0f)
+        {
+            Log.Info("Extrudon: yikes, got a negative box inside pixel map array. Try resaving the image. Please create a new issue at "
+                + ProjectInfo.IssueTrackerAddress);
+        }
+        return box;
+    }
+}
