@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The game's audio output: one software mixer fed into one Raylib audio stream (44100 Hz mono
+/// float). <see cref="Update()"/> runs once per frame and keeps the stream's buffers full. Without
+/// a sound card (or headless) everything still runs: voices move on with the frame time in
+/// silence, so audio sources report playing and stopping as they would with sound.
+/// </summary>
+public static class AudioSystem
+{
+    public const int SampleRate = AudioMixer.OutputRate;
+
+    /// <summary>Frames per stream buffer (Raylib double-buffers: about 35 ms each).</summary>
+    internal const int BufferFrames = 1536;
+
+    /// <summary>Longest frame time advanced in silence at once.</summary>
+    private const float MaxSilentStep = 0.25f;
+
+    private static readonly float[] Block = new float[BufferFrames];
+    private static AudioStream stream;
+    private static bool deviceOpen;
+    private static bool warned;
+    private static double silentCarry;
+    private static long lastTimestamp;
+
+    internal static AudioMixer Mixer { get; } = new();
+
+    /// <summary>True while sound actually reaches a device.</summary>
+    public static bool HasDevice { get; private set; }
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>
+    /// Opens the audio device when <paramref name="enableDevice"/> is set. A device that cannot
+    /// be opened gives one warning and a silent game, never an error.
+    /// </summary>
+    public static void Initialize(bool enableDevice)
+    {
+        if (IsInitialized) Shutdown();
+        Mixer.Clear();
+        silentCarry = 0;
+        lastTimestamp = Stopwatch.GetTimestamp();
+        IsInitialized = true;
+        if (!enableDevice)
+        {
+            Log.Debug("Audio: device disabled, sounds run silently.");
+            return;
+        }
+        HasDevice = TryOpenDevice();
+        if (HasDevice) Log.Debug("Audio: device open, 44100 Hz mono stream.");
+        else if (!warned)
+        {
+            warned = true;
+            Log.Warning("No audio device: the game runs silently.");
+        }
+    }
+
+    /// <summary>Once per frame: refills the stream, or moves silent voices on by the real time since the last call.</summary>
+    public static void Update()
+    {
+        long now = Stopwatch.GetTimestamp();
+        float elapsed = (float)((now - lastTimestamp) / (double)Stopwatch.Frequency);
+        lastTimestamp = now;
+        Pump(elapsed);
+    }
+
+    /// <summary>
+    /// Once per frame with the frame's duration: refills the stream, or without a device moves the
+    /// voices on by <paramref name="frameTime"/> (deterministic on the headless clock).
+    /// </summary>
+    public static void Update(float frameTime)
+    {
+        lastTimestamp = Stopwatch.GetTimestamp();
+        Pump(frameTime);
+    }
+
+    /// <summary>Stops all voices and closes the device if it was opened.</summary>
+    public static void Shutdown()
+    {
+        Mixer.Clear();
+        if (deviceOpen)
+        {
+            try
+            {
+                Raylib.StopAudioStream(stream);
+                Raylib.UnloadAudioStream(stream);
+                Raylib.CloseAudioDevice();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // The device was opened through this library, so this cannot happen; stay quiet anyway.
+            }
+            deviceOpen = false;
+        }
+        stream = default;
+        HasDevice = false;
+        IsInitialized = false;
+    }
+
+    private static void Pump(float frameTime)
+    {
+        if (HasDevice)
+        {
+            FillStream();
+            return;
+        }
+        if (!(frameTime > 0)) return;
+        double frames = Math.Min(frameTime, MaxSilentStep) * SampleRate + silentCarry;
+        int whole = (int)frames;
+        silentCarry = frames - whole;
+        Mixer.Advance(whole);
+    }
+
+    private static unsafe void FillStream()
+    {
+        // Raylib reports a processed buffer for each of its two halves; refill each one that ran out.
+        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(stream); guard++)
+        {
+            Mixer.Mix(Block);
+            fixed (float* p = Block) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+        }
+    }
+
+    private static bool TryOpenDevice()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady()) return false;
+            deviceOpen = true;
+            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+            stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Raylib.CloseAudioDevice();
+                deviceOpen = false;
+                return false;
+            }
+            FillStream();
+            Raylib.PlayAudioStream(stream);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Debug("Audio: the native audio library could not be loaded: " + e.Message);
+            deviceOpen = false;
+            return false;
+        }
+    }
+}
