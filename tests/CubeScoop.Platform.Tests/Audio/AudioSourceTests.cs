@@ -1,0 +1,119 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Audio;
+
+/// <summary>Sources play through the one shared mixer, so these run one after another.</summary>
+[Collection("Scene")]
+public class AudioSourceTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly List<string> warnings = [];
+    private readonly Action<LogLevel, string> onLog;
+
+    public AudioSourceTests()
+    {
+        onLog = (level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); };
+        Log.Written += onLog;
+        _ = new Scene();
+        AudioSystem.Initialize(enableDevice: false);
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.Shutdown();
+        Log.Written -= onLog;
+    }
+
+    private static AudioSource Source(AudioClip clip, GameObject? go = null)
+    {
+        var source = (go ?? new GameObject("speaker")).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    private static int FramesUntilSilent(AudioSource source)
+    {
+        int frames = 0;
+        while (source.IsPlaying && frames < 10_000)
+        {
+            AudioSystem.Update(Frame);
+            frames++;
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void Without_a_device_a_source_plays_silently_for_its_clip_length_over_pitch(float pitch)
+    {
+        Assert.False(AudioSystem.HasDevice);
+        var clip = SoundLayer.CollectSound;
+        var source = Source(clip);
+        Assert.False(source.PlayOnAwake);
+        Assert.False(source.IsPlaying);
+
+        source.Pitch = pitch;
+        source.Play();
+        Assert.True(source.IsPlaying);
+
+        float expected = clip.Length / pitch / Frame;
+        Assert.InRange(FramesUntilSilent(source), expected, expected + 1);
+        Assert.Empty(warnings); // a headless run does not warn about the missing device
+    }
+
+    [Fact]
+    public void Play_restarts_a_playing_source_and_many_sources_overlap()
+    {
+        var go = new GameObject("ring");
+        var ring = new[] { Source(SoundLayer.PickSound, go), Source(SoundLayer.PickSound, go), Source(SoundLayer.PickSound, go) };
+        foreach (var s in ring) { s.Play(); AudioSystem.Update(Frame); }
+        Assert.All(ring, s => Assert.True(s.IsPlaying));
+
+        float before = ring[0].PlaybackTime;
+        ring[0].Play();
+        Assert.True(ring[0].PlaybackTime < before);
+        Assert.True(ring[0].IsPlaying);
+    }
+
+    [Fact]
+    public void Stop_deactivation_and_destruction_end_playback()
+    {
+        var a = Source(SoundLayer.WinSound);
+        var b = Source(SoundLayer.WinSound);
+        var c = Source(SoundLayer.WinSound);
+        a.Play(); b.Play(); c.Play();
+
+        a.Stop();
+        b.GameObject.SetActive(false);
+        c.GameObject.Destroy();
+
+        Assert.False(a.IsPlaying);
+        Assert.False(b.IsPlaying);
+        Assert.False(c.IsPlaying);
+        b.Play(); // inactive sources stay quiet
+        Assert.False(b.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_the_clip_when_enabled()
+    {
+        var go = new GameObject("jingle");
+        go.SetActive(false);
+        var source = go.AddComponent<AudioSource>(s => { s.Clip = SoundLayer.ButtonSound; s.PlayOnAwake = true; });
+        Assert.False(source.IsPlaying);
+        go.SetActive(true);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_source_keeps_playing()
+    {
+        var source = Source(SoundLayer.ButtonSound);
+        source.Loop = true;
+        source.Play();
+        for (int i = 0; i < 120; i++) AudioSystem.Update(Frame);
+        Assert.True(source.IsPlaying);
+    }
+}
