@@ -16,6 +16,9 @@ public static class AudioSystem
     /// <summary>Frames per stream buffer (Raylib double-buffers: about 35 ms each).</summary>
     internal const int BufferFrames = 1536;
 
+    /// <summary>Frame time of the headless clock, used by <see cref="Update()"/> when the device was not asked for.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
     /// <summary>Longest frame time advanced in silence at once.</summary>
     private const float MaxSilentStep = 0.25f;
 
@@ -23,6 +26,7 @@ public static class AudioSystem
     private static AudioStream stream;
     private static bool deviceOpen;
     private static bool warned;
+    private static bool deviceWanted;
     private static double silentCarry;
     private static long lastTimestamp;
 
@@ -44,6 +48,7 @@ public static class AudioSystem
         silentCarry = 0;
         lastTimestamp = Stopwatch.GetTimestamp();
         IsInitialized = true;
+        deviceWanted = enableDevice;
         if (!enableDevice)
         {
             Log.Debug("Audio: device disabled, sounds run silently.");
@@ -58,13 +63,17 @@ public static class AudioSystem
         }
     }
 
-    /// <summary>Once per frame: refills the stream, or moves silent voices on by the real time since the last call.</summary>
+    /// <summary>
+    /// Once per frame: refills the stream. Without a device the voices move on silently: by the
+    /// real time since the last call when a device was asked for but is missing, by one headless
+    /// frame (1/60 s) when none was asked for, so that headless runs stay deterministic.
+    /// </summary>
     public static void Update()
     {
         long now = Stopwatch.GetTimestamp();
         float elapsed = (float)((now - lastTimestamp) / (double)Stopwatch.Frequency);
         lastTimestamp = now;
-        Pump(elapsed);
+        Pump(deviceWanted ? elapsed : HeadlessFrameTime);
     }
 
     /// <summary>
@@ -97,6 +106,7 @@ public static class AudioSystem
         }
         stream = default;
         HasDevice = false;
+        deviceWanted = false;
         IsInitialized = false;
     }
 

@@ -36,7 +36,7 @@ public class AudioSourceTests : IDisposable
         int frames = 0;
         while (source.IsPlaying && frames < 10_000)
         {
-            AudioSystem.Update(Frame);
+            AudioSystem.Update(); // headless: one 1/60 s frame per call, whatever the wall clock says
             frames++;
         }
         return frames;
@@ -61,6 +61,23 @@ public class AudioSourceTests : IDisposable
         float expected = clip.Length / pitch / Frame;
         Assert.InRange(FramesUntilSilent(source), expected, expected + 1);
         Assert.Empty(warnings); // a headless run does not warn about the missing device
+    }
+
+    [Fact]
+    public void Asking_for_a_device_never_fails_and_a_missing_one_is_reported_once()
+    {
+        AudioSystem.Initialize(enableDevice: true);
+        bool first = AudioSystem.HasDevice;
+        var source = Source(SoundLayer.PickSound);
+        source.Play();
+        for (int i = 0; i < 5; i++) AudioSystem.Update();
+        AudioSystem.Initialize(enableDevice: true);
+
+        // On a machine with sound the device opens; without one (a container) the game runs
+        // silently with a single warning however often it starts the audio.
+        Assert.Equal(first ? 0 : 1, warnings.Count);
+        AudioSystem.Shutdown();
+        Assert.False(AudioSystem.HasDevice);
     }
 
     [Fact]

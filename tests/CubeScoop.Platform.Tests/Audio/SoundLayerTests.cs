@@ -6,6 +6,7 @@ namespace CubeScoop.Platform.Tests.Audio;
 public class SoundLayerTests : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "cubescoop-sound-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly KeyValueStore store;
     private readonly Setting<float> volume;
     private readonly Setting<bool> vibration;
     private readonly List<float> heard = [];
@@ -13,7 +14,8 @@ public class SoundLayerTests : IDisposable
 
     public SoundLayerTests()
     {
-        var settings = new SettingsRegistry(new KeyValueStore(file));
+        store = new KeyValueStore(file);
+        var settings = new SettingsRegistry(store);
         volume = settings.Float("volume", 0.5f);
         vibration = settings.Bool("vibration", true);
         AudioSystem.Initialize(enableDevice: false);
@@ -30,14 +32,15 @@ public class SoundLayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f, 0.3f)]
-    [InlineData(1.7f, 1f)]
-    [InlineData(-2f, 0f)]
-    public void SetVolume_stores_the_clamped_value_and_raises_the_event(float asked, float stored)
+    [InlineData(0.3f, 0.3f, "0.3")]
+    [InlineData(1.7f, 1f, "1")]
+    [InlineData(-2f, 0f, "0")]
+    public void SetVolume_stores_the_clamped_value_and_raises_the_event(float asked, float stored, string text)
     {
         SoundLayer.SetVolume(asked);
 
         Assert.Equal(stored, volume.Value);
+        Assert.Equal(text, store.Get("settings_volume"));
         Assert.Equal(stored, SoundLayer.Volume);
         Assert.Equal([stored], heard);
     }
@@ -55,6 +58,7 @@ public class SoundLayerTests : IDisposable
     {
         SoundLayer.SetVibration(false);
         Assert.False(vibration.Value);
+        Assert.Equal("False", store.Get("settings_vibration"));
         Assert.False(SoundLayer.IsVibrationEnabled);
         SoundLayer.SetVibration(true);
         Assert.True(vibration.Value);
