@@ -1,0 +1,11 @@
+namespace CubeScoop.Platform;
+
+/// <summary>Easing curves for tweens; see <see cref="Easing.Evaluate"/>.</summary>
+public enum Ease
+{
+    Linear,
+    InSine,
+    InOutSine,
+    OutCubic,
+    OutBounce,
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// Handle of one running animation or delayed call, made by <see cref="TweenService"/>.
+/// A getter-based tween reads its start value on the first update that advances it.
+/// </summary>
+public sealed class Tween
+{
+    private readonly TweenValueKind kind;
+    private readonly Delegate? getter;
+    private readonly Delegate? setter;
+    private readonly Action? callback;
+    private Vector4 start;
+    private readonly Vector4 target;
+    private Action? onComplete;
+    private Ease ease = Ease.Linear;
+    private bool started;
+
+    // Second stage of a push: target -> secondTarget after firstDuration.
+    private bool twoStage;
+    private float firstDuration;
+    private Vector4 secondTarget;
+    private Ease secondEase = Ease.Linear;
+
+    internal Tween(TweenValueKind kind, Delegate? getter, Delegate setter, Vector4 from, Vector4 to, float duration)
+    {
+        this.kind = kind;
+        this.getter = getter;
+        this.setter = setter;
+        start = from;
+        target = to;
+        Duration = duration > 0f ? duration : 0f;
+    }
+
+    internal Tween(float delay, Action action)
+    {
+        kind = TweenValueKind.None;
+        callback = action;
+        Duration = delay > 0f ? delay : 0f;
+    }
+
+    /// <summary>True until the tween completes or is stopped.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    /// <summary>Total length in seconds (both stages of a push).</summary>
+    public float Duration { get; private set; }
+
+    /// <summary>Seconds run so far, at most <see cref="Duration"/>.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>
+    /// Ends the tween where it is: the animated value keeps its current value
+    /// and the completion action does not run.
+    /// </summary>
+    public void Stop() => IsActive = false;
+
+    /// <summary>Sets the action run once when the tween completes (replaces an earlier one).</summary>
+    public Tween OnComplete(Action action)
+    {
+        onComplete = action;
+        return this;
+    }
+
+    /// <summary>Sets the easing curve; on a push it replaces the curve of both stages.</summary>
+    public Tween SetEase(Ease value)
+    {
+        ease = value;
+        secondEase = value;
+        return this;
+    }
+
+    internal void SetSecondStage(float first, Ease firstEase, Vector4 second, float secondDuration, Ease secondCurve)
+    {
+        twoStage = true;
+        firstDuration = first > 0f ? first : 0f;
+        ease = firstEase;
+        secondTarget = second;
+        secondEase = secondCurve;
+        Duration = firstDuration + (secondDuration > 0f ? secondDuration : 0f);
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (!started)
+        {
+            started = true;
+            if (getter != null) start = Read();
+        }
+
+        float elapsed = Elapsed + deltaTime;
+        if (elapsed < Duration)
+        {
+            Elapsed = elapsed;
+            Write(ValueAt(elapsed));
+            return;
+        }
+
+        Elapsed = Duration;
+        Write(twoStage ? secondTarget : target);
+        if (!IsActive) return; // the setter stopped it
+        IsActive = false;
+        callback?.Invoke();
+        onComplete?.Invoke();
+    }
+
+    private Vector4 ValueAt(float elapsed)
+    {
+        if (!twoStage)
+            return Vector4.Lerp(start, target, Easing.Evaluate(ease, elapsed / Duration));
+        if (elapsed < firstDuration)
+            return Vector4.Lerp(start, target, Easing.Evaluate(ease, elapsed / firstDuration));
+        float secondDuration = Duration - firstDuration;
+        float t = secondDuration > 0f ? (elapsed - firstDuration) / secondDuration : 1f;
+        return Vector4.Lerp(target, secondTarget, Easing.Evaluate(secondEase, t));
+    }
+
+    private Vector4 Read()
+    {
+        switch (kind)
+        {
+            case TweenValueKind.Float:
+                return new Vector4(((Func<float>)getter!)(), 0f, 0f, 0f);
+            case TweenValueKind.Vector2:
+                return new Vector4(((Func<Vector2>)getter!)(), 0f, 0f);
+            case TweenValueKind.Vector3:
+                return new Vector4(((Func<Vector3>)getter!)(), 0f);
+            case TweenValueKind.Color:
+                Color c = ((Func<Color>)getter!)();
+                return new Vector4(c.R, c.G, c.B, c.A);
+            default:
+                return Vector4.Zero;
+        }
+    }
+
+    private void Write(Vector4 v)
+    {
+        switch (kind)
+        {
+            case TweenValueKind.Float:
+                ((Action<float>)setter!)(v.X);
+                break;
+            case TweenValueKind.Vector2:
+                ((Action<Vector2>)setter!)(new Vector2(v.X, v.Y));
+                break;
+            case TweenValueKind.Vector3:
+                ((Action<Vector3>)setter!)(new Vector3(v.X, v.Y, v.Z));
+                break;
+            case TweenValueKind.Color:
+                ((Action<Color>)setter!)(new Color(v.X, v.Y, v.Z, v.W));
+                break;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace CubeScoop.Platform;
+
+/// <summary>What a tween animates; values are carried internally as a Vector4.</summary>
+internal enum TweenValueKind
+{
+    None,
+    Float,
+    Vector2,
+    Vector3,
+    Color,
+}

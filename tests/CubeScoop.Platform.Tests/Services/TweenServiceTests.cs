@@ -1,0 +1,152 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Services;
+
+[Collection("Scene")]
+public class TweenServiceTests
+{
+    private readonly TweenService tweens = new();
+    private readonly List<string> calls = [];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopped_tween_keeps_its_value_and_never_completes(bool stopAll)
+    {
+        float value = -1f;
+        var tween = tweens.Float(0f, 10f, 1f, v => value = v).OnComplete(() => calls.Add("done"));
+        tweens.Update(0.5f);
+        Assert.Equal(5f, value, 4);
+
+        if (stopAll) tweens.StopAll();
+        else tween.Stop();
+        tweens.Update(1f);
+
+        Assert.Equal(5f, value, 4);
+        Assert.False(tween.IsActive);
+        Assert.Empty(calls);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Delayed_calls_wait_at_least_one_update_and_fire_in_time_then_start_order()
+    {
+        tweens.DelayedCall(0.2f, () => calls.Add("late"));
+        tweens.DelayedCall(0f, () => calls.Add("zero"));
+        tweens.DelayedCall(0.1f, () => calls.Add("a"));
+        tweens.DelayedCall(0.1f, () => calls.Add("b"));
+        Assert.Empty(calls);
+
+        tweens.Update(0.05f);
+        Assert.Equal(["zero"], calls);
+        tweens.Update(0.1f);
+        Assert.Equal(["zero", "a", "b"], calls);
+        tweens.Update(0.1f);
+        Assert.Equal(["zero", "a", "b", "late"], calls);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Completions_can_start_and_stop_tweens_safely()
+    {
+        Tween? victim = null;
+        tweens.DelayedCall(0.1f, () =>
+        {
+            calls.Add("first");
+            victim!.Stop();
+            tweens.DelayedCall(0f, () => calls.Add("chained"));
+        });
+        victim = tweens.DelayedCall(0.1f, () => calls.Add("victim"));
+
+        tweens.Update(0.2f);
+        Assert.Equal(["first"], calls); // the chained call waits for the next update
+        Assert.Equal(1, tweens.ActiveCount);
+
+        tweens.Update(0f);
+        Assert.Equal(["first", "chained"], calls);
+    }
+
+    [Fact]
+    public void Push_scale_reads_the_scale_when_it_starts_then_runs_both_stages()
+    {
+        _ = new Scene();
+        var t = new GameObject("scoop").Transform;
+        var tween = tweens.PushScale(t, new Vector3(2f), 1f, Ease.Linear, new Vector3(0.5f), 1f, Ease.Linear)
+            .OnComplete(() => calls.Add("done"));
+        t.LocalScale = new Vector3(3f); // changed before the first update: the push starts from here
+        Assert.Equal(2f, tween.Duration);
+
+        float[] expected = [2.5f, 2f, 1.25f, 0.5f];
+        foreach (float x in expected)
+        {
+            Assert.Empty(calls);
+            tweens.Update(0.5f);
+            Assert.Equal(x, t.LocalScale.X, 4);
+            Assert.Equal(x, t.LocalScale.Z, 4);
+        }
+        Assert.Equal(["done"], calls);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void Vector_and_colour_tweens_hit_their_midpoint_and_end()
+    {
+        Vector2 v = default;
+        Color c = default;
+        tweens.Vector2(new Vector2(0f, 10f), new Vector2(4f, 0f), 1f, x => v = x);
+        tweens.Color(Color.Black, Color.White.WithAlpha(0f), 1f, x => c = x);
+
+        tweens.Update(0.5f);
+        Assert.Equal(new Vector2(2f, 5f), v);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), c);
+
+        tweens.Update(0.75f);
+        Assert.Equal(new Vector2(4f, 0f), v);
+        Assert.Equal(new Color(1f, 1f, 1f, 0f), c);
+    }
+
+    public static TheoryData<Ease> AllEases() => [.. Enum.GetValues<Ease>()];
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f));
+        Assert.Equal(0f, Easing.Evaluate(ease, -3f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 7f));
+        float mid = Easing.Evaluate(ease, 0.5f);
+        Assert.InRange(mid, 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void The_facade_drives_the_current_scene_and_runs_in_its_tick()
+    {
+        var scene = new Scene();
+        Tweens.DelayedCall(0f, () => calls.Add("tick"));
+        Assert.Equal(1, scene.Tweens.ActiveCount);
+
+        scene.Tick(1f / 60f);
+        Assert.Equal(["tick"], calls);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Updating_running_tweens_allocates_nothing()
+    {
+        float sink = 0f;
+        Action<float> set = v => sink = v;
+        for (int i = 0; i < 50; i++) tweens.Float(0f, 1f, 100f, set).SetEase(Ease.OutCubic);
+        tweens.DelayedCall(100f, () => sink = 0f);
+        tweens.Update(0.01f); // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++) tweens.Update(0.01f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(51, tweens.ActiveCount);
+        Assert.InRange(sink, 0.01f, 1f);
+    }
+}
