@@ -1,0 +1,125 @@
+using System.Text;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The game's log: lines like "[INFO] message" on standard error and, once <see cref="OpenFile"/>
+/// was called, appended to a file (flushed per line). Lines below <see cref="MinimumLevel"/> are
+/// dropped before anything is formatted. A failing log file is reported once and then left alone.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? file;
+    private static string? filePath;
+
+    /// <summary>Least severe level that is written; lower ones are dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Raised with each line that passed the level filter, after it was written.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    /// <summary>The file lines are appended to, or null.</summary>
+    public static string? FilePath => filePath;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes one line at <paramref name="level"/> unless it is filtered out.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        message ??= "";
+        string tag = Tag(level);
+        lock (Gate)
+        {
+            WriteLine(Console.Error, tag, message);
+            if (file != null)
+            {
+                try
+                {
+                    WriteLine(file, tag, message);
+                    file.Flush();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    WriteLine(Console.Error, Tag(LogLevel.Error), "log file " + filePath + " failed, no more lines go there: " + e.Message);
+                    CloseFileLocked();
+                }
+            }
+        }
+        Written?.Invoke(level, message);
+    }
+
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/> (its folder is created). Replaces an
+    /// earlier log file. Throws the I/O error when the file cannot be opened.
+    /// </summary>
+    public static void OpenFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var writer = new StreamWriter(stream, new UTF8Encoding(false));
+        lock (Gate)
+        {
+            CloseFileLocked();
+            file = writer;
+            filePath = full;
+        }
+    }
+
+    /// <summary>Stops writing to the log file, if one is open.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate) CloseFileLocked();
+    }
+
+    /// <summary>Reads "debug", "info", "warning" or "error", in any letter case.</summary>
+    public static bool TryParseLevel(string text, out LogLevel level)
+    {
+        level = LogLevel.Info;
+        if (text == null) return false;
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: return false;
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "[DEBUG] ",
+        LogLevel.Info => "[INFO] ",
+        LogLevel.Warning => "[WARNING] ",
+        _ => "[ERROR] ",
+    };
+
+    private static void WriteLine(TextWriter writer, string tag, string message)
+    {
+        writer.Write(tag);
+        writer.WriteLine(message);
+    }
+
+    private static void CloseFileLocked()
+    {
+        var old = file;
+        file = null;
+        filePath = null;
+        try
+        {
+            old?.Dispose();
+        }
+        catch (IOException)
+        {
+            // the last lines could not be flushed; nothing more to do about it
+        }
+    }
+}

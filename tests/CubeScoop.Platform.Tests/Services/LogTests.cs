@@ -1,0 +1,74 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Services;
+
+[Collection("Scene")]
+public sealed class LogTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-log").FullName;
+    private readonly LogLevel oldLevel = Log.MinimumLevel;
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.MinimumLevel = oldLevel;
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Lines_at_or_above_the_level_are_appended_to_the_file_and_announced()
+    {
+        string path = Path.Combine(dir, "sub", "game.log");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "[INFO] earlier run\n");
+        var heard = new List<string>();
+        Action<LogLevel, string> listener = (level, text) => { if (text.StartsWith("t-")) heard.Add(level + " " + text); };
+        Log.Written += listener;
+        try
+        {
+            Log.OpenFile(path);
+            Log.MinimumLevel = LogLevel.Warning;
+            Log.Debug("t-debug");
+            Log.Info("t-info");
+            Log.Warning("t-warning");
+            Log.Error("t-error");
+            Log.CloseFile();
+            Log.Error("t-after close");
+        }
+        finally
+        {
+            Log.Written -= listener;
+        }
+
+        string[] lines = File.ReadAllLines(path).Where(l => l.Contains("t-") || l.Contains("earlier")).ToArray();
+        Assert.Equal(["[INFO] earlier run", "[WARNING] t-warning", "[ERROR] t-error"], lines);
+        Assert.Equal(["Warning t-warning", "Error t-error", "Error t-after close"], heard);
+    }
+
+    [Theory]
+    [InlineData("debug", true, LogLevel.Debug)]
+    [InlineData("INFO", true, LogLevel.Info)]
+    [InlineData("Warning", true, LogLevel.Warning)]
+    [InlineData("error", true, LogLevel.Error)]
+    [InlineData("verbose", false, LogLevel.Info)]
+    [InlineData("", false, LogLevel.Info)]
+    public void Level_names_parse_in_any_case(string text, bool ok, LogLevel expected)
+    {
+        Assert.Equal(ok, Log.TryParseLevel(text, out var level));
+        if (ok) Assert.Equal(expected, level);
+    }
+
+    [Fact]
+    public void A_filtered_line_allocates_nothing()
+    {
+        Log.MinimumLevel = LogLevel.Error;
+        Log.Debug("warm up");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            Log.Debug("pulse");
+            Log.Info("step");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

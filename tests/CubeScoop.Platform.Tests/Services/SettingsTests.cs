@@ -1,0 +1,139 @@
+using System.Globalization;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Services;
+
+[Collection("Scene")]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-settings").FullName;
+    private readonly string file;
+    private readonly List<(LogLevel Level, string Text)> logged = [];
+    private readonly Action<LogLevel, string> listener;
+    private readonly LogLevel oldLevel = Log.MinimumLevel;
+
+    public SettingsTests()
+    {
+        file = Path.Combine(dir, "settings.json");
+        listener = (level, text) => { lock (logged) logged.Add((level, text)); };
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.Written += listener;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= listener;
+        Log.MinimumLevel = oldLevel;
+        Directory.Delete(dir, true);
+    }
+
+    private List<(LogLevel Level, string Text)> Mine(LogLevel level)
+    {
+        lock (logged) return logged.FindAll(e => e.Level == level && e.Text.Contains(dir));
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_as_invariant_texts_and_leave_no_temp_file()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE"); // a decimal comma must not leak into the file
+        try
+        {
+            var first = new SettingsRegistry(new KeyValueStore(file));
+            first.Int("current_level_number", 1).Value = 12;
+            first.Float("volume", 1f).Value = 0.5f;
+            first.Bool("vibration", true).Value = false;
+
+            var store = new KeyValueStore(file);
+            var again = new SettingsRegistry(store);
+            Assert.Same(again, SettingsRegistry.Current);
+            Assert.Equal(12, again.Int("current_level_number", 1).Value);
+            Assert.Equal(0.5f, again.Float("volume", 1f).Value);
+            Assert.False(again.Bool("vibration", true).Value);
+            Assert.Equal("12", store.Get("settings_current_level_number"));
+            Assert.Equal("0.5", store.Get("settings_volume"));
+            Assert.Equal("False", store.Get("settings_vibration"));
+            Assert.Equal(["settings.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData("int", "7", 7, false)]
+    [InlineData("int", "", 3, false)]
+    [InlineData("int", "abc", 3, true)]
+    [InlineData("int", "1.5", 3, true)]
+    [InlineData("float", "0.25", 0.25f, false)]
+    [InlineData("float", "0,5", 1f, true)]
+    [InlineData("float", "NaN", 1f, true)]
+    [InlineData("bool", "False", 0f, false)]
+    [InlineData("bool", "yes", 1f, true)]
+    public void Texts_convert_or_give_the_default(string kind, string text, float expected, bool warns)
+    {
+        File.WriteAllText(file, "{\"settings_x\": \"" + text + "\"}");
+        var registry = new SettingsRegistry(new KeyValueStore(file));
+
+        float value = kind switch
+        {
+            "int" => registry.Int("x", 3).Value,
+            "float" => registry.Float("x", 1f).Value,
+            _ => registry.Bool("x", true).Value ? 1f : 0f,
+        };
+
+        Assert.Equal(expected, value);
+        var warnings = logged.FindAll(e => e.Level == LogLevel.Warning && e.Text.Contains("settings_x"));
+        Assert.Equal(warns ? 1 : 0, warnings.Count);
+        if (warns) Assert.Contains("\"" + text + "\"", warnings[0].Text);
+    }
+
+    [Theory]
+    [InlineData("{\"settings_volume\": \"0.5\"")]
+    [InlineData("[\"0.5\"]")]
+    [InlineData("{\"settings_volume\": 0.5}")]
+    [InlineData("")]
+    public void A_broken_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(file, content);
+
+        var store = new KeyValueStore(file);
+
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(file));
+        Assert.Equal(content, File.ReadAllText(file + ".broken"));
+        Assert.Single(Mine(LogLevel.Warning));
+        store.Set("settings_volume", "1");
+        Assert.Equal("1", new KeyValueStore(file).Get("settings_volume"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_value_stays_in_memory()
+    {
+        var store = new KeyValueStore(file);
+        var setting = new SettingsRegistry(store).Int("current_level_number", 1);
+        Directory.CreateDirectory(file + ".tmp"); // the temporary file cannot be made
+
+        setting.Value = 5;
+
+        Assert.Equal(5, setting.Value);
+        Assert.Equal("5", store.Get("settings_current_level_number"));
+        Assert.False(File.Exists(file));
+        Assert.Single(Mine(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Writing_a_setting_raises_changed_and_one_name_is_one_setting()
+    {
+        var registry = new SettingsRegistry(new KeyValueStore(file));
+        var volume = registry.Float("volume", 1f);
+        var heard = new List<float>();
+        volume.Changed += heard.Add;
+
+        registry.Float("volume", 1f).Value = 0f;
+
+        Assert.Equal([0f], heard);
+        Assert.Throws<InvalidOperationException>(() => registry.Int("volume", 1));
+    }
+}
