@@ -1,0 +1,69 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Services;
+
+[Collection("Scene")]
+public class RandomAndNoiseTests
+{
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 6)]
+    [InlineData(-3, 3)]
+    public void Whole_number_ranges_reach_the_lower_end_but_never_the_upper(int min, int max)
+    {
+        Rng.Seed = 42;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++) seen.Add(Rng.Range(min, max));
+        Assert.Equal(Enumerable.Range(min, max - min).ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void An_empty_range_gives_its_start_and_an_inverted_one_is_refused()
+    {
+        Assert.Equal(5, Rng.Range(5, 5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Rng.Range(3, 2));
+    }
+
+    [Theory]
+    [InlineData(0.49f, 0.53f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-80f, 13.7f)]
+    [InlineData(2f, -2f)]
+    public void Float_ranges_include_both_ends_exactly(float min, float max)
+    {
+        Assert.Equal(min, Rng.Lerp(min, max, 0f));
+        Assert.Equal(max, Rng.Lerp(min, max, 1f));
+        float lo = Math.Min(min, max), hi = Math.Max(min, max);
+        for (int i = 0; i < 1000; i++) Assert.InRange(Rng.Range(min, max), lo, hi);
+    }
+
+    [Fact]
+    public void A_seed_repeats_its_sequence()
+    {
+        Rng.Seed = 1234;
+        var first = Enumerable.Range(0, 20).Select(_ => Rng.Value).ToArray();
+        Rng.Seed = 1234;
+        var second = Enumerable.Range(0, 20).Select(_ => Rng.Value).ToArray();
+        Assert.Equal(first, second);
+        Assert.Equal(1234, Rng.Seed);
+        Assert.All(first, v => Assert.InRange(v, 0f, 1f));
+    }
+
+    [Fact]
+    public void Noise_stays_in_the_unit_range_is_smooth_and_uses_most_of_it()
+    {
+        float lo = 1f, hi = 0f;
+        for (float x = -20f; x < 20f; x += 0.173f)
+            for (float y = -20f; y < 20f; y += 0.191f)
+            {
+                float n = Perlin.Noise(x, y);
+                Assert.InRange(n, 0f, 1f);
+                Assert.True(MathF.Abs(Perlin.Noise(x + 0.001f, y) - n) < 0.01f, "noise jumps");
+                lo = MathF.Min(lo, n);
+                hi = MathF.Max(hi, n);
+            }
+        Assert.True(lo < 0.25f && hi > 0.75f, $"range {lo}..{hi}");
+        Assert.Equal(0.5f, Perlin.Noise(3f, -7f));
+        Assert.Equal(Perlin.Noise(12.34f, 5.6f), Perlin.Noise(12.34f, 5.6f));
+    }
+}
