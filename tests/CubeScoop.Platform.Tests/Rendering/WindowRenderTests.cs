@@ -1,0 +1,197 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace CubeScoop.Platform.Tests.Rendering;
+
+/// <summary>Draws real frames in a window and reads them back from the screenshot.</summary>
+[Collection("Scene")]
+public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
+{
+    private static readonly Color Floor = new(0.6f, 0.6f, 0.6f);
+    private readonly WindowFixture window;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cubescoop-render-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRenderTests(WindowFixture window) => this.window = window;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    private static (Scene Scene, Camera Camera) FieldScene()
+    {
+        var scene = new Scene();
+        var camera = new GameObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 40, -22);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 40;
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(50, -30, 0));
+        sun.AddComponent<Light>();
+        RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.4f);
+        Box("floor", PrimitiveMeshes.Plane(40, 60), Vector3.Zero, Vector3.One, Floor);
+        return (scene, cam);
+    }
+
+    private static MeshRenderer Box(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Material.BaseColor = color;
+        return r;
+    }
+
+    private string Shoot(Scene scene, int frames = 3)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "frame.png");
+        new GameLoop(window.Backend, scene).Run(frames, path);
+        Assert.True(File.Exists(path));
+        return path;
+    }
+
+    private static Color PixelAt(string png, Camera camera, Vector3 world)
+    {
+        Vector2 p = camera.WorldToScreenPoint(world);
+        var image = RL.LoadImage(png);
+        try
+        {
+            Assert.Equal(Screen.Width, image.Width);
+            int x = Math.Clamp((int)p.X, 0, image.Width - 1);
+            int y = Math.Clamp(image.Height - 1 - (int)p.Y, 0, image.Height - 1);
+            var c = RL.GetImageColor(image, x, y);
+            return new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static void AssertClose(Color expected, Color actual, float tolerance = 0.03f)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
+            && MathF.Abs(expected.B - actual.B) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
+    [DisplayFact]
+    public void TheFieldShowsTheRightWayRoundLitAndCulled()
+    {
+        var (scene, camera) = FieldScene();
+        Box("plus x", PrimitiveMeshes.Cube, new Vector3(8, 1, 0), new Vector3(2), new Color(0.9f, 0.1f, 0.1f));
+        Box("plus z", PrimitiveMeshes.Cube, new Vector3(0, 1, 8), new Vector3(2), new Color(0.1f, 0.1f, 0.9f));
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        Box("plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, -4), new Vector3(2), grey);
+        Box("mirrored", PrimitiveMeshes.Cube, new Vector3(-6, 1, 4), new Vector3(-2, 2, 2), grey);
+        Box("hidden", PrimitiveMeshes.Cube, new Vector3(4, 1, -6), new Vector3(2), Color.Black).GameObject.SetActive(false);
+        Box("disabled", PrimitiveMeshes.Cube, new Vector3(-2, 1, -6), new Vector3(2), Color.Black).Enabled = false;
+        var glow = Box("glow", PrimitiveMeshes.Cube, new Vector3(6, 1, 8), new Vector3(2), Color.Black);
+        glow.Material.EmissionColor = new Color(0f, 0.8f, 0f);
+
+        string png = Shoot(scene);
+
+        var right = PixelAt(png, camera, new Vector3(8, 2, 0));
+        Assert.True(right.R > 2 * right.G && right.R > 2 * right.B, $"+x cube should be red at the right, got {right}");
+        var top = PixelAt(png, camera, new Vector3(0, 2, 8));
+        Assert.True(top.B > 2 * top.R && top.B > 2 * top.G, $"+z cube should be blue toward the top, got {top}");
+        Assert.True(camera.WorldToScreenPoint(new Vector3(8, 2, 0)).X > Screen.Width * 0.6f);
+
+        // A lit top face is brighter than ambient alone; a mirrored cube shows the same outside.
+        var plainTop = PixelAt(png, camera, new Vector3(-6, 2, -4));
+        Assert.True(plainTop.R > 0.5f * 0.4f + 0.1f, $"top face should be lit, got {plainTop}");
+        AssertClose(plainTop, PixelAt(png, camera, new Vector3(-6, 2, 4)));
+
+        var floorSeen = PixelAt(png, camera, new Vector3(6, 0.01f, -10));
+        AssertClose(floorSeen, PixelAt(png, camera, new Vector3(4, 2, -6)));
+        AssertClose(floorSeen, PixelAt(png, camera, new Vector3(-2, 2, -6)));
+        AssertClose(new Color(0, 0.8f, 0), PixelAt(png, camera, new Vector3(6, 2, 8)));
+    }
+
+    [DisplayFact]
+    public void TextureAndMeshChangesReachTheScreen()
+    {
+        var (scene, camera) = FieldScene();
+        var texture = new Texture2D(4, 4);
+        Array.Fill(texture.Pixels, new Color(1, 0, 0));
+        texture.Apply();
+        var sheet = Box("sheet", PrimitiveMeshes.Plane(6, 6), new Vector3(0, 0.05f, 0), Vector3.One, Color.White);
+        sheet.Material.MainTexture = texture;
+        sheet.Material.Unlit = true;
+        var moving = new Mesh();
+        moving.Vertices = PrimitiveMeshes.Cube.Vertices;
+        moving.Normals = PrimitiveMeshes.Cube.Normals;
+        moving.Triangles = PrimitiveMeshes.Cube.Triangles;
+        Box("moving", moving, new Vector3(-8, 1, 0), new Vector3(2), new Color(0.9f, 0.9f, 0.1f));
+
+        string first = Shoot(scene);
+        AssertClose(new Color(1, 0, 0), PixelAt(first, camera, new Vector3(0, 0.05f, 0)));
+        var yellowBefore = PixelAt(first, camera, new Vector3(-8, 2, 0));
+
+        Array.Fill(texture.Pixels, new Color(0, 0, 1));
+        texture.Apply();
+        var shifted = new Vector3[moving.VertexCount];
+        for (int i = 0; i < shifted.Length; i++) shifted[i] = moving.Vertices[i] + new Vector3(0, 0, 4);
+        moving.Vertices = shifted;
+
+        string second = Shoot(scene);
+        AssertClose(new Color(0, 0, 1), PixelAt(second, camera, new Vector3(0, 0.05f, 0)));
+        AssertClose(yellowBefore, PixelAt(second, camera, new Vector3(-8, 2, 8)));
+        AssertClose(PixelAt(second, camera, new Vector3(-14, 0.01f, 0)), PixelAt(second, camera, new Vector3(-8, 2, 0)));
+    }
+
+    [DisplayFact]
+    public void SteadyFramesOfManyCubesAllocateNothing()
+    {
+        var (scene, _) = FieldScene();
+        var shared = new Material(Color.White);
+        var cubes = new List<Transform>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var r = Box("cube", PrimitiveMeshes.Cube, new Vector3(i % 40 - 20, 1, i / 40 - 25) * 0.6f, new Vector3(0.4f), Color.White);
+            r.SharedMaterial = shared;
+            r.Material.BaseColor = new Color(i % 7 / 7f, i % 5 / 5f, i % 3 / 3f);
+            cubes.Add(r.Transform);
+        }
+        var loop = new GameLoop(window.Backend, scene);
+        int frame = 0;
+        long before = 0, after = 0;
+        loop.AfterFrame = () =>
+        {
+            frame++;
+            for (int i = 0; i < cubes.Count; i += 10) cubes[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(frame * 0.05f, 0, 0);
+            if (frame == 20) before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == 80) after = GC.GetAllocatedBytesForCurrentThread();
+        };
+        loop.Run(80);
+
+        Assert.Equal(2001, window.Backend.LastInstanceCount);
+        Assert.Equal(2, window.Backend.LastDrawCalls);
+        Assert.Equal(0, after - before);
+    }
+
+    [DisplayFact]
+    public void OddWindowSizesKeepDrawing()
+    {
+        var (scene, camera) = FieldScene();
+        Box("cube", PrimitiveMeshes.Cube, Vector3.Zero, Vector3.One, Color.White);
+        try
+        {
+            foreach (var (w, h) in new[] { (1, 1), (2000, 30), (30, 1200) })
+            {
+                RL.SetWindowSize(w, h);
+                new GameLoop(window.Backend, scene).Run(3);
+                Assert.True(Screen.Width >= 1 && Screen.Height >= 1);
+                Assert.True(float.IsFinite(camera.WorldToScreenPoint(Vector3.Zero).X));
+            }
+        }
+        finally
+        {
+            RL.SetWindowSize(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
+            new GameLoop(window.Backend, scene).Run(2);
+        }
+    }
+}
