@@ -45,6 +45,7 @@ public sealed partial class ScoopBehaviour : Component
     internal static Quaternion TargetRotation => targetRotation;
     internal static (float Left, float Right, float Bottom, float Top) Limits => (leftLimit, rightLimit, bottomLimit, topLimit);
     internal static float PixelToPlayground => pixelToPlayground;
+    internal static Vector3 CurrentPosition => scoopTransform.Position;
     internal static float HeightToWidthCoef => heightToWidthCoef;
 
     protected override void OnCreate()
