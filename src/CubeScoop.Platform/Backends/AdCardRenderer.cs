@@ -34,8 +34,9 @@ public static class AdCardRenderer
 
         int titleSize = (int)(30 * s), bodySize = (int)(20 * s);
         int y = panel.Y + (int)(panel.Height * 0.2f);
-        Centered(card.Title, w / 2, y, titleSize, TitleColor);
-        Centered(card.Body, w / 2, y + titleSize + (int)(22 * s), bodySize, BodyColor);
+        int fit = (int)(panel.Width * 0.88f);
+        Centered(card.Title, w / 2, y, FitSize(card.Title, titleSize, fit), TitleColor);
+        Centered(card.Body, w / 2, y + titleSize + (int)(22 * s), FitSize(card.Body, bodySize, fit), BodyColor);
 
         if (card.Kind == AdCardKind.RewardedVideo)
         {
@@ -63,6 +64,13 @@ public static class AdCardRenderer
         Raylib.DrawCircleLinesV(centre, r.Width * 0.5f, color);
         Raylib.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, color);
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, color);
+    }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which the text fits the width.</summary>
+    private static int FitSize(string text, int size, int maxWidth)
+    {
+        while (size > 10 && Raylib.MeasureText(text, size) > maxWidth) size -= 2;
+        return size;
     }
 
     private static void Centered(string text, int cx, int y, int size, RColor color)
