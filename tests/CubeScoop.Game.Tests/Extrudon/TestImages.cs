@@ -82,6 +82,27 @@ internal static class TestImages
         return tex;
     }
 
+    /// <summary>Thick brush strokes along a random path on a larger canvas, like a player's drawing.</summary>
+    public static Texture2D Stroke(Random rng, int size)
+    {
+        var tex = new Texture2D(size, size, "stroke");
+        int brush = rng.Next(2, 27);
+        float x = rng.Next(size), y = rng.Next(size), heading = (float)(rng.NextDouble() * Math.PI * 2);
+        for (int step = rng.Next(20, 200); step > 0; step--)
+        {
+            heading += (float)(rng.NextDouble() - 0.5) * 0.6f;
+            x = Math.Clamp(x + MathF.Cos(heading) * 3f, 0, size - 1);
+            y = Math.Clamp(y + MathF.Sin(heading) * 3f, 0, size - 1);
+            for (int dy = -brush; dy <= brush; dy++)
+                for (int dx = -brush; dx <= brush; dx++)
+                {
+                    int px = (int)x + dx, py = (int)y + dy;
+                    if (px >= 0 && py >= 0 && px < size && py < size) tex.SetPixel(px, py, Color.White);
+                }
+        }
+        return tex;
+    }
+
     /// <summary>An opacity threshold for a random drawing: usually 1, sometimes lower, rarely 0.</summary>
     public static float RandomThreshold(Random rng) => rng.Next(10) switch { 0 => 0f, 1 or 2 => 0.5f, _ => 1f };
 
