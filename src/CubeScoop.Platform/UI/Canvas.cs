@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// Root of a UI tree, laid over the whole screen. Its scaler maps a reference resolution onto
+/// the screen: the scale factor blends, in log space, the width ratio (match 0) and the height
+/// ratio (match 1). The canvas's transform puts its subtree into screen pixels. Several canvases
+/// draw in <see cref="SortingOrder"/> (then creation order); the highest takes presses first.
+/// Put a canvas on a root object.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int sortingOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    /// <summary>0 scales by width, 1 by height, in between a blend.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            UISystem.SortCanvases();
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit for the current screen.</summary>
+    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The screen's size in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            float s = ScaleFactor;
+            return new Vector2(Math.Max(1, Screen.Width) / s, Math.Max(1, Screen.Height) / s);
+        }
+    }
+
+    public RectTransform RectTransform { get; private set; } = null!;
+
+    internal int CreationIndex { get; private set; }
+
+    public static float ComputeScaleFactor(int screenWidth, int screenHeight, Vector2 reference, float match)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f) return 1f;
+        float logW = MathF.Log2(Math.Max(1, screenWidth) / reference.X);
+        float logH = MathF.Log2(Math.Max(1, screenHeight) / reference.Y);
+        float m = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+
+    protected override void OnCreate()
+    {
+        CreationIndex = UISystem.NextCanvasIndex();
+        RectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+        RectTransform.OwnCanvas = this;
+        UpdateLayout();
+    }
+
+    protected override void OnEnable() => UISystem.Register(this);
+    protected override void OnDisable() => UISystem.Unregister(this);
+    protected override void OnDestroy() => UISystem.Unregister(this);
+
+    /// <summary>Fits the canvas to the screen and lays out its subtree.</summary>
+    internal void UpdateLayout()
+    {
+        float s = ScaleFactor;
+        Vector2 pivot = RectTransform.Pivot;
+        var position = new Vector3(pivot.X * Math.Max(1, Screen.Width), pivot.Y * Math.Max(1, Screen.Height), 0f);
+        var scale = new Vector3(s, s, 1f);
+        if (Transform.LocalPosition != position) Transform.LocalPosition = position;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        RectTransform.SyncChildren();
+    }
+}

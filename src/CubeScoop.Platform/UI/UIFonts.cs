@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// The UI's fonts: the system's sans-serif faces (bold and regular) found once through
+/// fontconfig, rasterised large with mipmaps and trilinear filtering so they stay clean when
+/// scaled down; Raylib's own font when none is found or loads.
+/// </summary>
+internal static class UIFonts
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int BaseSize = 96;
+
+    private static Font? bold;
+    private static Font? regular;
+
+    public static Font Get(bool isBold)
+    {
+        if (isBold) return bold ??= Load("sans-serif:bold");
+        return regular ??= Load("sans-serif");
+    }
+
+    /// <summary>The font file fontconfig picks for a pattern, or null (no fontconfig, no file).</summary>
+    public static string? FindFontFile(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            string path = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000)) return null;
+            return path.Length > 0 && File.Exists(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public static void Release()
+    {
+        Unload(ref bold);
+        Unload(ref regular);
+    }
+
+    private static Font Load(string pattern)
+    {
+        string? path = FindFontFile(pattern);
+        if (path == null) return RL.GetFontDefault();
+        int[] codepoints = Codepoints();
+        Font font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return RL.GetFontDefault();
+        Raylib_cs.Texture2D atlas = font.Texture;
+        RL.GenTextureMipmaps(ref atlas);
+        RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        font.Texture = atlas;
+        return font;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and a few typographic signs.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(200);
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x21BB]);
+        return [.. list];
+    }
+
+    private static void Unload(ref Font? font)
+    {
+        if (font is { } f && f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
+        font = null;
+    }
+}
