@@ -1,58 +1,126 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace CubeScoop.Game;
 
 public sealed partial class EX_SimpleSurfaceEdge
 {
+    private const ulong EIGHT_OPAQUE = 0x0101010101010101UL;
+
     /// <summary>
     /// Emits every boundary edge once, from its left end (the lower end for an up edge): pixels
     /// column by column from the left, each column from the bottom, four tests per opaque pixel.
+    /// Eight pixels of a column are looked at together first, so that stretches that are all clear
+    /// or all surrounded by opaque pixels (which have no boundary edge) are passed over at once.
     /// </summary>
     private void ScanImage(float threshold)
     {
         int w = imageWidth, h = imageHeight;
         if (w <= 0 || h <= 0) return;
-        // Opacity with a transparent border, stored column by column so the scan reads it in order.
+        // Opacity, one byte per pixel with a clear border, stored column by column so the scan reads
+        // it in order; slack at the end lets the eight-pixel reads run past the last column.
         int c = h + 2;
-        var g = new byte[(w + 2) * c];
-        Platform.Color[] px = pixels;
-        for (int y = 0; y < h; y++)
+        int length = (w + 2) * c + 16;
+        byte[] g = ArrayPool<byte>.Shared.Rent(length);
+        try
         {
-            int src = y * w;
-            int dst = c + y + 1;
-            for (int x = 0; x < w; x++, dst += c)
-                if (px[src + x].A >= threshold) g[dst] = 1;
-        }
-
-        float fw = w, fh = h;
-        for (int x = 0; x < w; x++)
-        {
-            int colStart = (x + 1) * c + 1;
-            ReadOnlySpan<byte> column = g.AsSpan(colStart, h);
-            int y = 0;
-            while (y < h)
+            Array.Clear(g, 0, length);
+            FillOpacity(g, c, threshold);
+            // An edge starting in column x ends in column x or x + 1, so two columns of vertex numbers
+            // (index + 1 into vertices, by row + 1) find every vertex already made.
+            var column = new int[c];
+            var nextColumn = new int[c];
+            ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
+            var emit = new PixelEdges(this, g, c, w, h);
+            for (int x = 0; x < w; x++)
             {
-                int skip = column[y..].IndexOf((byte)1);
-                if (skip < 0) break;
-                for (y += skip; y < h && column[y] != 0; y++) EmitPixelEdges(g, colStart + y, c, x, y, fw, fh);
+                int colStart = (x + 1) * c + 1;
+                for (int y = 0; y < h; y += 8)
+                {
+                    int i = colStart + y;
+                    ulong self = Eight(ref g0, i);
+                    if (self == 0) continue;
+                    ulong surrounded = self & Eight(ref g0, i + 1) & Eight(ref g0, i - 1) & Eight(ref g0, i - c)
+                        & Eight(ref g0, i + c) & Eight(ref g0, i - c + 1) & Eight(ref g0, i + c + 1) & Eight(ref g0, i + c - 1);
+                    if (surrounded == EIGHT_OPAQUE) continue;
+                    int end = Math.Min(8, h - y);
+                    for (int k = 0; k < end; k++)
+                        if (g[i + k] != 0) emit.At(i + k, x, y + k, column, nextColumn);
+                }
+                (column, nextColumn) = (nextColumn, column);
+                Array.Clear(nextColumn);
             }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(g);
         }
     }
 
-    private void EmitPixelEdges(byte[] g, int i, int c, int x, int y, float fw, float fh)
-    {
-        int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];
-        int right = g[i + c], down = g[i - 1], downRight = g[i + c - 1];
-        bool upEdge = up != 0 && (upRight | right) != (upLeft | left);
-        bool upRightEdge = upRight != 0 && right != up;
-        bool rightEdge = right != 0 && (up | upRight) != (down | downRight);
-        bool downRightEdge = downRight != 0 && right != down;
-        if (!(upEdge | upRightEdge | rightEdge | downRightEdge)) return;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Eight(ref byte g0, int i) => Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref g0, i));
 
-        float u0 = (x + 0.5f) / fw, u1 = (x + 1.5f) / fw;
-        float vm = (y - 0.5f) / fh, v0 = (y + 0.5f) / fh, v1 = (y + 1.5f) / fh;
-        EX_Vertex start = GetVertex(x, y, u0, v0);
-        if (upEdge) edges.Add(new EX_Edge(start, GetVertex(x, y + 1, u0, v1)));
-        if (upRightEdge) edges.Add(new EX_Edge(start, GetVertex(x + 1, y + 1, u1, v1)));
-        if (rightEdge) edges.Add(new EX_Edge(start, GetVertex(x + 1, y, u1, v0)));
-        if (downRightEdge) edges.Add(new EX_Edge(start, GetVertex(x + 1, y - 1, u1, vm)));
+    /// <summary>Fills the column-major opacity bytes, eight rows at a time so each column gets one write.</summary>
+    private void FillOpacity(byte[] g, int c, float threshold)
+    {
+        int w = imageWidth, h = imageHeight;
+        ReadOnlySpan<Platform.Color> px = pixels.AsSpan(0, w * h);
+        ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
+        int y = 0;
+        for (; y + 8 <= h; y += 8)
+        {
+            int dst = c + y + 1, row = y * w;
+            for (int x = 0; x < w; x++, dst += c)
+            {
+                ulong bits = 0;
+                for (int k = 0; k < 8; k++)
+                    if (px[row + k * w + x].A >= threshold) bits |= 1UL << (8 * k);
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst), bits);
+            }
+        }
+        for (; y < h; y++)
+        {
+            int dst = c + y + 1, row = y * w;
+            for (int x = 0; x < w; x++, dst += c)
+                if (px[row + x].A >= threshold) Unsafe.Add(ref g0, dst) = 1;
+        }
+    }
+
+    /// <summary>The four edge tests of one opaque pixel and the edges they emit.</summary>
+    private readonly struct PixelEdges(EX_SimpleSurfaceEdge owner, byte[] g, int c, int w, int h)
+    {
+        private readonly float fw = w, fh = h;
+
+        public void At(int i, int x, int y, int[] column, int[] nextColumn)
+        {
+            int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];
+            int right = g[i + c], down = g[i - 1], downRight = g[i + c - 1];
+            bool upEdge = up != 0 && (upRight | right) != (upLeft | left);
+            bool upRightEdge = upRight != 0 && right != up;
+            bool rightEdge = right != 0 && (up | upRight) != (down | downRight);
+            bool downRightEdge = downRight != 0 && right != down;
+            if (!(upEdge | upRightEdge | rightEdge | downRightEdge)) return;
+
+            float u0 = (x + 0.5f) / fw, u1 = (x + 1.5f) / fw;
+            float vm = (y - 0.5f) / fh, v0 = (y + 0.5f) / fh, v1 = (y + 1.5f) / fh;
+            List<EX_Edge> edges = owner.edges;
+            EX_Vertex start = Vertex(column, x, y, u0, v0);
+            if (upEdge) edges.Add(new EX_Edge(start, Vertex(column, x, y + 1, u0, v1)));
+            if (upRightEdge) edges.Add(new EX_Edge(start, Vertex(nextColumn, x + 1, y + 1, u1, v1)));
+            if (rightEdge) edges.Add(new EX_Edge(start, Vertex(nextColumn, x + 1, y, u1, v0)));
+            if (downRightEdge) edges.Add(new EX_Edge(start, Vertex(nextColumn, x + 1, y - 1, u1, vm)));
+        }
+
+        private EX_Vertex Vertex(int[] numbers, int x, int y, float u, float v)
+        {
+            List<EX_Vertex> vertices = owner.vertices;
+            int number = numbers[y + 1];
+            if (number > 0) return vertices[number - 1];
+            var made = new EX_Vertex(x, y, u, v);
+            vertices.Add(made);
+            numbers[y + 1] = vertices.Count;
+            return made;
+        }
     }
 }

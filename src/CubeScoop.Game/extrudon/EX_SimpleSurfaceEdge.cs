@@ -20,7 +20,8 @@ public sealed partial class EX_SimpleSurfaceEdge
     public List<EX_Vertex> vertices;
     public List<EX_EdgeLoop> edgeLoops;
 
-    private readonly Dictionary<long, EX_Vertex> vertexMap = [];
+    /// <summary>Vertices by exact (x, y), made from <see cref="vertices"/> when first asked for.</summary>
+    private Dictionary<long, EX_Vertex>? vertexMap;
 
     /// <param name="_pixels">Colours row by row from the bottom row.</param>
     /// <param name="threshold">Alpha at or above which a pixel is opaque.</param>
@@ -40,13 +41,21 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// <summary>The vertex at exactly (x, y), made and recorded when there is none yet.</summary>
     public EX_Vertex GetVertex(float x, float y, float u, float v)
     {
-        long key = ((long)BitConverter.SingleToInt32Bits(x + 0f) << 32) | (uint)BitConverter.SingleToInt32Bits(y + 0f);
+        if (vertexMap == null)
+        {
+            vertexMap = new Dictionary<long, EX_Vertex>(vertices.Count);
+            foreach (EX_Vertex known in vertices) vertexMap.TryAdd(Key(known.x, known.y), known);
+        }
+        long key = Key(x, y);
         if (vertexMap.TryGetValue(key, out EX_Vertex? found)) return found;
         var made = new EX_Vertex(x, y, u, v);
         vertexMap.Add(key, made);
         vertices.Add(made);
         return made;
     }
+
+    private static long Key(float x, float y) =>
+        ((long)BitConverter.SingleToInt32Bits(x + 0f) << 32) | (uint)BitConverter.SingleToInt32Bits(y + 0f);
 
     public void SimplifyEdge()
     {

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Bench;
+
+/// <summary>
+/// Times the drawn-scoop build on a realistic drawing: a closed scoop-shaped stroke painted with
+/// the canvas's 53-pixel square brush, on a 512 and a 1024 pixel canvas. Prints the median and the
+/// 99th percentile of the whole build and of each stage.
+/// </summary>
+public static class ExtrudonBench
+{
+    private const int BRUSH_SIZE = 53;
+
+    public static void Run()
+    {
+        LogLevel level = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Warning;
+        try
+        {
+            Measure(512, 200);
+            Measure(1024, 60);
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
+    }
+
+    private static void Measure(int size, int runs)
+    {
+        Texture2D canvas = ScoopDrawing(size);
+        var data = new ExtrudonData();
+        string[] stages = ["outline", "triangulation", "solid mesh (outline, triangles, mesh)", "side walls (outline, walls)", "20 boxes", "extents", "whole build"];
+        var times = stages.Select(_ => new List<double>()).ToArray();
+        int points = 0, loops = 0;
+
+        for (int run = -5; run < runs; run++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            var outline = new EX_SimpleSurfaceEdge(canvas.Pixels, size, size, data.pixelTransparencyThreshold / 255f);
+            long t1 = Stopwatch.GetTimestamp();
+            List<Vector2[]> polygons = outline.GetAllEdgeVertices();
+            foreach (Vector2[] polygon in polygons) new Triangulator(polygon).Triangulate();
+            long t2 = Stopwatch.GetTimestamp();
+
+            Extrudon.AssignMesh(data, canvas, new Mesh());
+            long t3 = Stopwatch.GetTimestamp();
+            Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
+            long t4 = Stopwatch.GetTimestamp();
+            Extrudon.GetBoxColliderCoordinates(data, canvas);
+            long t5 = Stopwatch.GetTimestamp();
+            Extrudon.GetTransparencyExtents(data, canvas);
+            long t6 = Stopwatch.GetTimestamp();
+
+            if (run < 0) continue;
+            points = polygons.Sum(p => p.Length);
+            loops = polygons.Count;
+            long[] marks = [t0, t1, t2, t3, t4, t5, t6];
+            for (int s = 0; s < 6; s++) times[s].Add(Stopwatch.GetElapsedTime(marks[s], marks[s + 1]).TotalMilliseconds);
+            times[6].Add(Stopwatch.GetElapsedTime(t2, t6).TotalMilliseconds);
+        }
+
+        Console.WriteLine($"Drawn scoop build, canvas {size} x {size}, brush {BRUSH_SIZE} px: {loops} outline loops, {points} outline points, {runs} runs");
+        for (int s = 0; s < stages.Length; s++)
+            Console.WriteLine($"  {stages[s],-40} median {Percentile(times[s], 0.5),8:F3} ms   p99 {Percentile(times[s], 0.99),8:F3} ms");
+    }
+
+    private static double Percentile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+    }
+
+    /// <summary>
+    /// The outline of a scoop as a player draws it in one closed stroke: a straight front lip, two
+    /// sides sloping back and a round back, stamped with the square brush every pixel along the way.
+    /// </summary>
+    public static Texture2D ScoopDrawing(int size)
+    {
+        var canvas = new Texture2D(size, size, "drawing");
+        float s = size / 512f;
+        var path = new List<Vector2>();
+        Vector2 lipLeft = new(110 * s, 150 * s), lipRight = new(402 * s, 150 * s);
+        Vector2 backCentre = new(256 * s, 300 * s);
+        float backRadius = 120 * s;
+        path.Add(lipLeft);
+        path.Add(lipRight);
+        for (int k = 0; k <= 48; k++)
+        {
+            float angle = -0.35f + (MathF.PI + 0.7f) * k / 48f;
+            path.Add(backCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 1.1f) * backRadius * 1.25f);
+        }
+        path.Add(lipLeft);
+
+        for (int i = 0; i + 1 < path.Count; i++)
+        {
+            Vector2 a = path[i], b = path[i + 1];
+            float length = Vector2.Distance(a, b);
+            for (float t = 0f; t <= length; t += 1f) Stamp(canvas, Vector2.Lerp(a, b, length > 0 ? t / length : 0f));
+        }
+        return canvas;
+    }
+
+    private static void Stamp(Texture2D canvas, Vector2 centre)
+    {
+        int half = BRUSH_SIZE / 2, cx = (int)centre.X, cy = (int)centre.Y;
+        for (int y = Math.Max(0, cy - half); y <= Math.Min(canvas.Height - 1, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x <= Math.Min(canvas.Width - 1, cx + half); x++)
+                canvas.Pixels[x + y * canvas.Width] = Color.White;
+    }
+}
