@@ -61,9 +61,5 @@ public static class GameRunner
         }
     }
 
-    private static void AfterFrame()
-    {
-        Ads.Current.Update(Time.DeltaTime);
-        AudioSystem.Update();
-    }
+    private static void AfterFrame() => AudioSystem.Update();
 }

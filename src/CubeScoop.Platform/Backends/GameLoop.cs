@@ -1,7 +1,7 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// Runs frames on a backend: clock, pointer, UI routing, the scene's tick, drawing, then the
+/// Runs frames on a backend: clock, pointer, advertisement cards and UI routing, the scene's tick, drawing, then the
 /// <see cref="AfterFrame"/> hook, until the frame budget is spent or the window closes.
 /// </summary>
 public sealed class GameLoop
@@ -36,7 +36,7 @@ public sealed class GameLoop
         {
             float dt = backend.BeginFrame();
             Pointer.BeginFrame(PointerOverride?.Sample() ?? backend.ReadPointer());
-            UISystem.RoutePointer();
+            RoutePointer(dt);
             scene.Tick(dt);
             backend.Render(scene);
             FramesRun++;
@@ -50,5 +50,22 @@ public sealed class GameLoop
         // The window was closed before the budget ran out: the last frame drawn is the picture.
         if (!shot && FramesRun > 0) backend.SaveScreenshot(screenshotPath!);
         return 0;
+    }
+
+    /// <summary>
+    /// An advertisement card is modal: while one shows, presses go to it and neither the UI nor
+    /// the game sees them. Cards run on the real frame time, whatever the game's time scale.
+    /// </summary>
+    private static void RoutePointer(float frameTime)
+    {
+        var ads = Ads.Current;
+        ads.Update(frameTime);
+        if (ads.IsShowing)
+        {
+            if (Pointer.Pressed) ads.PointerDown(Pointer.Position);
+            Pointer.ConsumedByUi = true;
+            return;
+        }
+        UISystem.RoutePointer();
     }
 }

@@ -95,6 +95,7 @@ public sealed class RaylibBackend : IBackend
         RL.BeginDrawing();
         renderer.Draw(scene, w, h);
         UISystem.Draw(w, h);
+        AdCardRenderer.Draw(Ads.Current, w, h);
         if (capturePath != null)
         {
             Rlgl.DrawRenderBatchActive();
