@@ -13,6 +13,7 @@ namespace CubeScoop.Bench;
 public static class ExtrudonBench
 {
     private const int BRUSH_SIZE = 53;
+    private const int WARM_UP_RUNS = 50;
 
     public static void Run()
     {
@@ -36,9 +37,12 @@ public static class ExtrudonBench
         string[] stages = ["outline", "triangulation", "solid mesh (outline, triangles, mesh)", "side walls (outline, walls)", "20 boxes", "extents", "whole build"];
         var times = stages.Select(_ => new List<double>()).ToArray();
         int points = 0, loops = 0;
+        int gen0 = 0, gen2 = 0;
+        double firstBuild = 0;
 
-        for (int run = -5; run < runs; run++)
+        for (int run = -WARM_UP_RUNS; run < runs; run++)
         {
+            if (run == 0) (gen0, gen2) = (GC.CollectionCount(0), GC.CollectionCount(2));
             long t0 = Stopwatch.GetTimestamp();
             var outline = new EX_SimpleSurfaceEdge(canvas.Pixels, size, size, data.pixelTransparencyThreshold / 255f);
             long t1 = Stopwatch.GetTimestamp();
@@ -55,6 +59,7 @@ public static class ExtrudonBench
             Extrudon.GetTransparencyExtents(data, canvas);
             long t6 = Stopwatch.GetTimestamp();
 
+            if (run == -WARM_UP_RUNS) firstBuild = Stopwatch.GetElapsedTime(t2, t6).TotalMilliseconds;
             if (run < 0) continue;
             points = polygons.Sum(p => p.Length);
             loops = polygons.Count;
@@ -63,7 +68,10 @@ public static class ExtrudonBench
             times[6].Add(Stopwatch.GetElapsedTime(t2, t6).TotalMilliseconds);
         }
 
-        Console.WriteLine($"Drawn scoop build, canvas {size} x {size}, brush {BRUSH_SIZE} px: {loops} outline loops, {points} outline points, {runs} runs");
+        (gen0, gen2) = (GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2);
+        Console.WriteLine($"Drawn scoop build, canvas {size} x {size}, brush {BRUSH_SIZE} px: {loops} outline loops, {points} outline points");
+        Console.WriteLine($"  first build {firstBuild:F3} ms (code not yet compiled or warm), then {WARM_UP_RUNS} warm-up runs and {runs} measured runs");
+        Console.WriteLine($"  {gen0} collections of young objects and {gen2} full collections during the measured runs");
         for (int s = 0; s < stages.Length; s++)
             Console.WriteLine($"  {stages[s],-40} median {Percentile(times[s], 0.5),8:F3} ms   p99 {Percentile(times[s], 0.99),8:F3} ms");
     }
@@ -76,24 +84,26 @@ public static class ExtrudonBench
 
     /// <summary>
     /// The outline of a scoop as a player draws it in one closed stroke: a straight front lip, two
-    /// sides sloping back and a round back, stamped with the square brush every pixel along the way.
+    /// sides and a round back, sampled about a hundred times like finger positions, each sample a
+    /// little off the ideal line as a hand is, and stamped with the square brush every pixel in between.
     /// </summary>
     public static Texture2D ScoopDrawing(int size)
     {
         var canvas = new Texture2D(size, size, "drawing");
         float s = size / 512f;
+        var hand = new Random(53);
         var path = new List<Vector2>();
-        Vector2 lipLeft = new(110 * s, 150 * s), lipRight = new(402 * s, 150 * s);
-        Vector2 backCentre = new(256 * s, 300 * s);
-        float backRadius = 120 * s;
-        path.Add(lipLeft);
-        path.Add(lipRight);
-        for (int k = 0; k <= 48; k++)
+        Vector2 lipLeft = new(110 * s, 120 * s), lipRight = new(402 * s, 120 * s);
+        Vector2 backCentre = new(256 * s, 270 * s);
+        for (int k = 0; k < 30; k++) path.Add(Vector2.Lerp(lipLeft, lipRight, k / 30f));
+        for (int k = 0; k <= 70; k++)
         {
-            float angle = -0.35f + (MathF.PI + 0.7f) * k / 48f;
-            path.Add(backCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 1.1f) * backRadius * 1.25f);
+            float angle = -0.35f + (MathF.PI + 0.7f) * k / 70f;
+            path.Add(backCentre + new Vector2(MathF.Cos(angle) * 150f, MathF.Sin(angle) * 165f) * s);
         }
         path.Add(lipLeft);
+        for (int k = 1; k + 1 < path.Count; k++)
+            path[k] += new Vector2((float)hand.NextDouble() - 0.5f, (float)hand.NextDouble() - 0.5f) * 4f * s;
 
         for (int i = 0; i + 1 < path.Count; i++)
         {

@@ -14,7 +14,7 @@ public static partial class Extrudon
     {
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h)) Log.Warning(PROPORTION_WARNING);
-        var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
+        using var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
         var boxes = new List<Vector4>(Math.Max(1, data.maxNumberBoxes));
         do
         {
@@ -31,7 +31,8 @@ public static partial class Extrudon
     /// </summary>
     public static Vector4 GetLargestBox(ref Color[] pixs, int imageWidth, int imageHeight, float threshold)
     {
-        Vector4 box = TakeLargestBox(new LargestBoxFinder(pixs, imageWidth, imageHeight, threshold));
+        Vector4 box;
+        using (var finder = new LargestBoxFinder(pixs, imageWidth, imageHeight, threshold)) box = TakeLargestBox(finder);
         if (box.X < 0f) return box;
         int x0 = (int)box.X, y0 = (int)box.Y, x1 = (int)box.Z, y1 = (int)box.W;
         bool thin = x1 - x0 == 1 || y1 - y0 == 1;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -6,19 +7,21 @@ namespace CubeScoop.Game;
 /// <summary>
 /// Finds, again and again, the largest rectangle of opaque pixels and clears it. Each row keeps its
 /// own best rectangle (the largest under the run heights ending in that row, the leftmost among
-/// equals), so after a clear only the rows whose run heights changed are measured again. Within a
-/// row only the stretches of opaque pixels are measured: a transparent column bounds every
-/// rectangle next to it. The answer is the first row's best among the largest, bottom row first.
+/// equals) and the answer is the best of the lowest row among the largest. Within a row only the
+/// stretches of opaque pixels are measured: a clear column bounds every rectangle next to it.
+/// After a clear only the rows whose run heights changed are stale; while cleared pixels turn
+/// clear (any threshold above 0) a stale row's old area still bounds its new one from above, so it
+/// is measured again only once it could hold the answer.
 /// </summary>
-internal sealed class LargestBoxFinder
+internal sealed class LargestBoxFinder : IDisposable
 {
     public static readonly Vector4 NoBox = new(-1f, -1f, -1f, -1f);
 
     private readonly int width, height;
     private readonly bool clearedIsOpaque;
-    private readonly bool[] opaque;
-    private readonly int[] run;
+    private int[] run;
     private readonly int[] rowArea;
+    private readonly bool[] rowStale;
     private readonly Vector4[] rowBox;
     private readonly int[] stack, leftBound, rightBound;
 
@@ -27,37 +30,46 @@ internal sealed class LargestBoxFinder
         this.width = width;
         this.height = height;
         clearedIsOpaque = 0f >= threshold;
-        opaque = new bool[width * height];
-        run = new int[width * height];
+        run = ArrayPool<int>.Shared.Rent(width * height);
         rowArea = new int[height];
+        rowStale = new bool[height];
         rowBox = new Vector4[height];
         stack = new int[width];
         leftBound = new int[width];
         rightBound = new int[width];
-        for (int y = 0, i = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++, i++)
-            {
-                if (!(pixels[i].A >= threshold)) continue;
-                opaque[i] = true;
-                run[i] = (y > 0 ? run[i - width] : 0) + 1;
-            }
-        }
+        ReadOnlySpan<Color> px = pixels.AsSpan(0, width * height);
+        Span<int> runs = run.AsSpan(0, width * height);
+        for (int x = 0; x < width; x++) runs[x] = px[x].A >= threshold ? 1 : 0;
+        for (int i = width; i < runs.Length; i++) runs[i] = px[i].A >= threshold ? runs[i - width] + 1 : 0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
     /// <summary>The largest rectangle (x0, y0, x1, y1), ends exclusive, now cleared; <see cref="NoBox"/> when none is left.</summary>
     public Vector4 TakeLargest()
     {
-        int bestRow = -1, bestArea = 0;
-        for (int y = 0; y < height; y++)
+        while (true)
         {
-            if (rowArea[y] > bestArea) { bestArea = rowArea[y]; bestRow = y; }
+            int bound = 0;
+            for (int y = 0; y < height; y++) bound = Math.Max(bound, rowArea[y]);
+            if (bound == 0) return NoBox;
+            // The lowest row that really reaches the bound wins; stale rows on the way are measured.
+            for (int y = 0; y < height; y++)
+            {
+                if (rowArea[y] != bound) continue;
+                if (rowStale[y]) MeasureRow(y);
+                if (rowArea[y] != bound) continue;
+                Vector4 box = rowBox[y];
+                Clear((int)box.X, (int)box.Y, (int)box.Z, (int)box.W);
+                return box;
+            }
         }
-        if (bestRow < 0) return NoBox;
-        Vector4 box = rowBox[bestRow];
-        Clear((int)box.X, (int)box.Y, (int)box.Z, (int)box.W);
-        return box;
+    }
+
+    public void Dispose()
+    {
+        if (run.Length == 0) return;
+        ArrayPool<int>.Shared.Return(run);
+        run = [];
     }
 
     /// <summary>
@@ -72,27 +84,30 @@ internal sealed class LargestBoxFinder
             xEnd = Math.Min(x1, width - 1);
             yEnd = Math.Min(y1, height - 1);
         }
-        for (int y = y0; y <= yEnd; y++)
-            Array.Fill(opaque, clearedIsOpaque, y * width + x0, xEnd - x0 + 1);
-
         int changedUpTo = yEnd;
         for (int x = x0; x <= xEnd; x++)
         {
             int below = y0 > 0 ? run[(y0 - 1) * width + x] : 0;
             for (int y = y0, i = y0 * width + x; y < height; y++, i += width)
             {
-                int now = opaque[i] ? below + 1 : 0;
+                bool opaque = y <= yEnd ? clearedIsOpaque : run[i] > 0;
+                int now = opaque ? below + 1 : 0;
                 if (now == run[i] && y > yEnd) break;
                 if (now != run[i] && y > changedUpTo) changedUpTo = y;
                 run[i] = now;
                 below = now;
             }
         }
-        for (int y = y0; y <= changedUpTo; y++) MeasureRow(y);
+        for (int y = y0; y <= changedUpTo; y++)
+        {
+            if (clearedIsOpaque) MeasureRow(y);
+            else rowStale[y] = true;
+        }
     }
 
     private void MeasureRow(int y)
     {
+        rowStale[y] = false;
         ReadOnlySpan<int> heights = run.AsSpan(y * width, width);
         int bestArea = 0;
         Vector4 best = NoBox;

@@ -116,6 +116,22 @@ public class OutlineTests
     }
 
     [Fact]
+    public void GetVertex_FindsTracedPoints_AndRecordsNewOnes()
+    {
+        EX_SimpleSurfaceEdge outline = Trace(Block3());
+        int count = outline.vertices.Count;
+
+        EX_Vertex corner = outline.GetVertex(1, 1, 9, 9);
+        EX_Vertex fresh = outline.GetVertex(0.5f, 7, 0.1f, 0.2f);
+
+        Assert.Same(outline.edgeLoops[0].orderedEdges[2].v1, corner);
+        Assert.Equal((0.3f, 0.3f), (corner.u, corner.v));
+        Assert.Same(fresh, outline.GetVertex(0.5f, 7, 0, 0));
+        Assert.Equal(count + 1, outline.vertices.Count);
+        Assert.Same(fresh, outline.vertices[^1]);
+    }
+
+    [Fact]
     public void DebugTexts()
     {
         var a = new EX_Vertex(3, 2, 0.7f, 0.5f);
