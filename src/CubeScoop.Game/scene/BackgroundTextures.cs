@@ -10,10 +10,10 @@ public static class BackgroundTextures
 {
     private static readonly (Color A, Color B)[] Pairs =
     [
-        (new Color(0.93f, 0.91f, 0.86f, 1f), new Color(0.88f, 0.85f, 0.79f, 1f)),
-        (new Color(0.86f, 0.93f, 0.90f, 1f), new Color(0.79f, 0.88f, 0.85f, 1f)),
-        (new Color(0.90f, 0.88f, 0.96f, 1f), new Color(0.84f, 0.81f, 0.92f, 1f)),
-        (new Color(0.96f, 0.89f, 0.87f, 1f), new Color(0.92f, 0.82f, 0.80f, 1f)),
+        (new Color(0.80f, 0.76f, 0.68f, 1f), new Color(0.74f, 0.69f, 0.61f, 1f)),
+        (new Color(0.70f, 0.82f, 0.76f, 1f), new Color(0.63f, 0.76f, 0.70f, 1f)),
+        (new Color(0.76f, 0.73f, 0.86f, 1f), new Color(0.69f, 0.66f, 0.80f, 1f)),
+        (new Color(0.86f, 0.74f, 0.72f, 1f), new Color(0.80f, 0.67f, 0.65f, 1f)),
     ];
 
     public static Texture2D[] Make()

@@ -28,9 +28,9 @@ public static class SceneTuning
     public static readonly Vector3 CameraLookAt = new(0f, 0f, -1.5f);
     public const float CameraFieldOfView = 52f;
 
-    public static readonly Color SkyColor = new(0.55f, 0.78f, 0.93f, 1f);
+    public static readonly Color SkyColor = new(0.62f, 0.8f, 0.92f, 1f);
     public static readonly Color RimColor = new(0.96f, 0.96f, 0.98f, 1f);
     public static readonly Color ScoopColor = new(1f, 0.55f, 0.25f, 1f);
     public static readonly Color AbsorberColor = new(0.12f, 0.1f, 0.2f, 1f);
-    public static readonly Color SeaColor = new(0.16f, 0.55f, 0.8f, 1f);
+    public static readonly Color SeaColor = new(0.09f, 0.36f, 0.62f, 1f);
 }
