@@ -42,7 +42,18 @@ public sealed class Canvas : Component
         }
     }
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    private RectTransform? rectTransform;
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rectTransform != null) return rectTransform;
+            rectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+            rectTransform.OwnCanvas = this;
+            return rectTransform;
+        }
+    }
 
     internal int CreationIndex { get; private set; }
 
@@ -58,8 +69,6 @@ public sealed class Canvas : Component
     protected override void OnCreate()
     {
         CreationIndex = UISystem.NextCanvasIndex();
-        RectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        RectTransform.OwnCanvas = this;
         UpdateLayout();
     }
 

@@ -19,7 +19,10 @@ public abstract class Graphic : Component
     /// </summary>
     public bool BlocksGamePointer { get; set; } = true;
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    private RectTransform? rectTransform;
+
+    public RectTransform RectTransform =>
+        rectTransform ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The colour's alpha times every enabled canvas group's above; 0 while not shown.</summary>
     public float DrawnAlpha
@@ -33,8 +36,5 @@ public abstract class Graphic : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        RectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-    }
+    protected override void OnCreate() => _ = RectTransform;
 }

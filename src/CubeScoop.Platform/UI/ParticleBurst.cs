@@ -43,8 +43,8 @@ public sealed class ParticleBurst : Component
     public float Drag { get; set; } = 1.6f;
 
     /// <summary>Piece size range (width; the height is about half) in canvas units.</summary>
-    public float SizeMin { get; set; } = 16f;
-    public float SizeMax { get; set; } = 30f;
+    public float SizeMin { get; set; } = 22f;
+    public float SizeMax { get; set; } = 40f;
 
     public Color[] Colors { get; set; } = DefaultColors;
 

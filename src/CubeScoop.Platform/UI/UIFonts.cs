@@ -55,6 +55,9 @@ internal static class UIFonts
         Unload(ref regular);
     }
 
+    /// <summary>Drops the fonts without freeing them, after their GL context went away.</summary>
+    public static void Forget() => bold = regular = null;
+
     private static Font Load(string pattern)
     {
         string? path = FindFontFile(pattern);

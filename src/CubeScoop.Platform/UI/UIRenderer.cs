@@ -21,6 +21,13 @@ internal static unsafe partial class UIRenderer
 
     public static void Draw(List<Canvas> canvases, int width, int height)
     {
+        if (shapes != null && !shapes.IsCurrent())
+        {
+            // The window was closed and a new one opened: everything made in the old one is gone.
+            shapes = null;
+            ownTextures = null;
+            UIFonts.Forget();
+        }
         shapes ??= new UIShapeShader();
         if (GpuTextureCache.Current == null)
         {

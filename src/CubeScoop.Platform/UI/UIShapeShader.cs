@@ -57,6 +57,8 @@ internal sealed unsafe class UIShapeShader
         }
         """;
 
+    private static readonly byte[] RectName = Encoding.UTF8.GetBytes("uRect\0");
+
     private readonly int rectLoc;
     private readonly int borderLoc;
     private readonly int paramsLoc;
@@ -82,6 +84,16 @@ internal sealed unsafe class UIShapeShader
         RL.SetShaderValue(Shader, rectLoc, rect, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, borderLoc, border, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, paramsLoc, parameters, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>
+    /// Whether the shader still lives in the current GL context: a window closed and opened again
+    /// leaves its id dead or naming another program, which then lacks this shader's uniform.
+    /// </summary>
+    public bool IsCurrent()
+    {
+        if (!IsValid) return true;
+        fixed (byte* name = RectName) return Rlgl.GetLocationUniform(Shader.Id, (sbyte*)name) == rectLoc;
     }
 
     public void Unload()
