@@ -28,7 +28,7 @@ internal static unsafe partial class UIRenderer
             for (int i = 0; bytes[i] != 0; i++) if (bytes[i] == (byte)'\n') lines++;
             if (text.FitToWidth)
             {
-                ForEachLine(start, font, size, spacing, ref widest);
+                MeasureWidest(start, font, size, spacing, ref widest);
                 if (widest > rect.Width && widest > 0f) size *= rect.Width / widest;
                 spacing = size / 40f;
             }
@@ -48,7 +48,7 @@ internal static unsafe partial class UIRenderer
     }
 
     /// <summary>Measures every line, keeping the widest; lines end at '\n', which is restored.</summary>
-    private static void ForEachLine(byte* s, Font font, float size, float spacing, ref float widest)
+    private static void MeasureWidest(byte* s, Font font, float size, float spacing, ref float widest)
     {
         byte* line = s;
         for (byte* p = s; ; p++)

@@ -112,10 +112,15 @@ public static class UISystem
 
     internal static bool IsLive(Canvas c) => !c.IsDestroyed && c.IsActiveAndEnabled && c.GameObject.Scene == Scene.Current;
 
+    /// <summary>Fits every canvas to the screen; canvases of a scene left behind are dropped.</summary>
     private static void LayoutAll()
     {
-        for (int i = 0; i < canvases.Count; i++)
-            if (IsLive(canvases[i])) canvases[i].UpdateLayout();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (c.IsDestroyed || c.GameObject.Scene != Scene.Current) canvases.RemoveAt(i);
+            else if (c.IsActiveAndEnabled) c.UpdateLayout();
+        }
     }
 
     private static void EndPress(Vector2 position)
