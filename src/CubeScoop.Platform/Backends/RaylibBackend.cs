@@ -138,6 +138,7 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         renderer.Dispose();
+        UISystem.ReleaseGraphics();
         RL.CloseWindow();
         windowOpen = false;
     }
