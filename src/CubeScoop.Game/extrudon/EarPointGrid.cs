@@ -4,13 +4,15 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The polygon points not yet clipped away, filed in square cells, so that the ear test looks only
-/// at points near the ear. Used only for whole-number points of moderate size: there the float
-/// arithmetic of the ear test is exact in sign, so a point outside the ear's bounding box can never
-/// test as inside, and skipping it changes no answer.
+/// at points near the ear. Used only for whole-number points spread over at most 4096 units: the ear
+/// test works on coordinate differences, whose products are then exact floats, so every sign it
+/// finds is the true one, a point outside the ear's bounding box never tests as inside, and skipping
+/// it changes no answer.
 /// </summary>
 internal sealed class EarPointGrid
 {
-    private const float MAX_EXACT_COORDINATE = 2048f;
+    private const float MAX_WHOLE = 1 << 23;
+    private const int MAX_SPREAD = 4096;
 
     private readonly Vector2[] points;
     private readonly int minX, minY, shift, columns;
@@ -39,7 +41,7 @@ internal sealed class EarPointGrid
         }
     }
 
-    /// <summary>A grid over all <paramref name="pts"/>, or null when they are not all small whole numbers.</summary>
+    /// <summary>A grid over all <paramref name="pts"/>, or null when their float arithmetic could round.</summary>
     public static EarPointGrid? TryCreate(List<Vector2> pts, int[] working)
     {
         int n = pts.Count;
@@ -57,6 +59,7 @@ internal sealed class EarPointGrid
             if (y < minY) minY = y;
             if (y > maxY) maxY = y;
         }
+        if (maxX - minX > MAX_SPREAD || maxY - minY > MAX_SPREAD) return null;
         int extent = Math.Max(maxX - minX, maxY - minY) + 1;
         int target = Math.Clamp((int)MathF.Sqrt(n) * 2, 1, 512);
         int shift = 0;
@@ -65,7 +68,7 @@ internal sealed class EarPointGrid
         return new EarPointGrid(copy, minX, minY, shift, columns, rows);
     }
 
-    private static bool IsSmallWhole(float f) => MathF.Abs(f) <= MAX_EXACT_COORDINATE && MathF.Floor(f) == f;
+    private static bool IsSmallWhole(float f) => MathF.Abs(f) <= MAX_WHOLE && MathF.Floor(f) == f;
 
     public void Remove(int i)
     {

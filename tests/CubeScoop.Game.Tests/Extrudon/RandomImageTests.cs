@@ -141,6 +141,13 @@ public class RandomImageTests
             }).ToArray());
         }
 
+        // Far from the origin, and off the whole numbers, where the plain test runs.
+        for (int i = 0; i < 100; i++)
+        {
+            Vector2 shift = i % 2 == 0 ? new Vector2(rng.Next(-4_000_000, 4_000_000), rng.Next(-4_000_000, 4_000_000)) : new Vector2(0.25f, 0f);
+            polygons.Add(polygons[rng.Next(polygons.Count)].Select(p => p + shift).ToArray());
+        }
+
         foreach (Vector2[] polygon in polygons)
             Assert.Equal(ReferenceTriangulator.Triangulate(polygon), new Triangulator(polygon).Triangulate());
     }
