@@ -11,6 +11,9 @@ public sealed class TestGame : IDisposable
     public Scene Scene { get; private set; } = null!;
     public CountingAds Ads { get; } = new();
 
+    /// <summary>The scene's level controller, for setting its authored values in a test.</summary>
+    public LevelController Level => Scene.Find("Controllers")!.GetComponent<LevelController>()!;
+
     public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cubescoop-test").FullName;

@@ -6,9 +6,6 @@ namespace CubeScoop.Game.Tests.Play;
 
 public class CollectionTests
 {
-    private static LevelController Controller(TestGame game) =>
-        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
-
     [Theory]
     [InlineData(0.5f, 4f, 0f)]
     [InlineData(10f, 13f, 0.72f)]
@@ -18,7 +15,7 @@ public class CollectionTests
     public void The_absorber_radius_and_height_follow_the_pile(float extent, float radius, float height)
     {
         using var game = new TestGame();
-        var c = Controller(game);
+        var c = game.Level;
         c.absorbingAreaRadius = 3f;
         c.minAbsorberSize = 4f;
         c.maxAbsorberSize = 50f;
@@ -33,7 +30,7 @@ public class CollectionTests
     public void The_sweep_starts_once_at_the_pile_size_and_runs_to_its_end()
     {
         using var game = new TestGame();
-        var c = Controller(game);
+        var c = game.Level;
         c.absorbEverythingAnimationPileSize = 4f;
         LevelController.OnNewMaxDistanceToAbsorber(3.9f);
         Assert.False(LevelController.AbsorbEverythingActive);
@@ -89,7 +86,7 @@ public class CollectionTests
     public void The_countdown_warns_at_thirty_percent_and_a_continue_runs_the_extra_time(float duration, float warnAt, bool continued)
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
-        var c = Controller(game);
+        var c = game.Level;
         c.bonusLevelDuration = 30f;
         c.bonusLevelExtraTimeForAds = 10f;
         game.Tap();

@@ -7,9 +7,6 @@ namespace CubeScoop.Game.Tests.Play;
 
 public class CubeBehaviourTests
 {
-    private static LevelController Controller(TestGame game) =>
-        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
-
     private static CubeBehaviour Cube(int i) => (CubeBehaviour)LevelController.LogicTriggers[i];
     private static Collider AbsorberCollider => LevelController.AbsorberCollider;
     private static Collider ScoopTrigger(TestGame game) =>
@@ -55,7 +52,7 @@ public class CubeBehaviourTests
     {
         var levels = new List<Level> { TestGame.Cubes(cubes), TestGame.Cubes(3) };
         using var game = new TestGame(levels);
-        Controller(game).cubesDissolveChance = 1f;
+        game.Level.cubesDissolveChance = 1f;
         game.Tap();
         var cube = Cube(0);
         cube.OnTriggerEnter(AbsorberCollider);

@@ -7,9 +7,6 @@ namespace CubeScoop.Game.Tests.Play;
 
 public class LevelLoadingTests
 {
-    private static LevelController Controller(TestGame game) =>
-        game.Scene.Find("Controllers")!.GetComponent<LevelController>()!;
-
     [Fact]
     public void Loading_returns_the_previous_layout_to_the_pools_and_spawns_at_1_3_times_the_scale()
     {
@@ -55,7 +52,7 @@ public class LevelLoadingTests
     public void The_absorber_starts_at_its_smallest_size_for_the_mode(LevelMode mode, bool specialBuild, float radius)
     {
         using var game = new TestGame();
-        var c = Controller(game);
+        var c = game.Level;
         // Authored values as a scene would give them, then the creation rule for the special build.
         c.minAbsorberSize = 2f;
         c.absorbingAreaRadius = 1f;
