@@ -8,13 +8,15 @@ public static class GameRunner
 {
     public const string LogFileName = "cubescoop.log";
 
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options) => Run(options, GameStartup.FindLevelsFile());
+
+    public static int Run(CommandLineOptions options, string levelsPath)
     {
         Log.MinimumLevel = options.LogLevel;
         LevelsDatabase database;
         try
         {
-            database = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
+            database = GameStartup.LoadDatabase(levelsPath);
         }
         catch (LevelDataException e)
         {

@@ -1,0 +1,64 @@
+using CubeScoop;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Tests;
+
+public class HeadlessRunTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("cubescoop-run").FullName;
+    private readonly List<string> lines = [];
+
+    public HeadlessRunTests() => Log.Written += Collect;
+
+    private void Collect(LogLevel level, string message) => lines.Add(message);
+
+    private int Run(string args, string? levels = null)
+    {
+        var o = CommandLineOptions.Parse(("--headless --ads off --data-dir " + data + " " + args).Trim().Split(' '), out _);
+        return GameRunner.Run(o!, levels ?? GameStartup.FindLevelsFile());
+    }
+
+    [Fact]
+    public void A_headless_run_loads_the_stored_level_and_exits_cleanly()
+    {
+        Assert.Equal(0, Run("--frames 30 --level 3 --seed 5"));
+        Assert.Contains(lines, l => l.StartsWith("level start: number=3 mode=Normal cubes="));
+        Assert.Equal("3", new KeyValueStore(Path.Combine(data, "settings.json")).Get("settings_current_level_number"));
+        Assert.True(File.Exists(Path.Combine(data, GameRunner.LogFileName)));
+    }
+
+    [Fact]
+    public void Past_the_end_the_same_random_layout_comes_back_on_the_next_start()
+    {
+        int count = LevelsFile.Load(GameStartup.FindLevelsFile(), CubeFactory.Templates()).Levels.Length;
+        Assert.Equal(0, Run($"--frames 2 --level {count + 1}"));
+        string first = lines.Last(l => l.StartsWith("level start:"));
+        int index = LevelsDatabase.LastRandomLevelIndex;
+        lines.Clear();
+        Assert.Equal(0, Run("--frames 2"));
+        Assert.Equal(first[..first.IndexOf(" time=", StringComparison.Ordinal)],
+            lines.Last(l => l.StartsWith("level start:"))[..first.IndexOf(" time=", StringComparison.Ordinal)]);
+        Assert.Equal(index, LevelsDatabase.LastRandomLevelIndex);
+    }
+
+    [Fact]
+    public void A_broken_level_file_ends_with_exit_code_1_and_writes_nothing()
+    {
+        string broken = Path.Combine(data, "levels.json");
+        File.WriteAllText(broken, "{\"absorbedColor\": [0,0,0,1], \"absorbedEmissionColor\": [0,0,0,1], \"levels\": []}");
+        string folder = Path.Combine(data, "fresh");
+        var o = CommandLineOptions.Parse(["--headless", "--data-dir", folder], out _);
+        Assert.Equal(1, GameRunner.Run(o!, broken));
+        Assert.Contains(lines, l => l.StartsWith(broken + ": the database must hold at least two levels"));
+        Assert.False(Directory.Exists(folder));
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Collect;
+        Log.CloseFile();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
