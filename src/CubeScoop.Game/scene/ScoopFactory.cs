@@ -14,6 +14,8 @@ public static class ScoopFactory
     public const float BladeHeight = 0.9f;
     public const float WingLength = 1.6f;
     public const float Thickness = 0.35f;
+    public const float DrawnCanvasSize = 6f;
+    public const int DrawnMaxBoxes = 20;
 
     public static GameObject Build()
     {
@@ -43,11 +45,7 @@ public static class ScoopFactory
             c.Size = new Vector3(BladeWidth + 0.6f, BladeHeight + 1.5f, WingLength + 1.2f);
         });
 
-        var drawn = new GameObject("DrawnScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
-        drawn.AddComponent<MeshFilter>(f => f.SharedMesh = new Mesh { Name = "DrawnScoop" });
-        drawn.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(material));
-        var data = drawn.AddComponent<ExtrudonData>();
-        drawn.SetActive(false);
+        var data = BuildDrawnScoop(root, material);
 
         root.AddComponent<ScoopBehaviour>(s =>
         {
@@ -58,6 +56,32 @@ public static class ScoopFactory
             s.meshGeneratorData = data;
         });
         return root;
+    }
+
+    /// <summary>
+    /// The object a drawing becomes. The whole canvas maps to DrawnCanvasSize units, so the brush's
+    /// 53-pixel stroke on the 900-pixel canvas is as thick as the default blade and a drawing across
+    /// three quarters of the canvas is about as wide as it. The extruded body is BladeHeight thick and
+    /// rests on the field once the drawing is laid flat; its boxes push and release cubes like the
+    /// default scoop's.
+    /// </summary>
+    private static ExtrudonData BuildDrawnScoop(GameObject root, Material scoopMaterial)
+    {
+        var drawn = new GameObject("DrawnScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        drawn.Transform.LocalPosition = new Vector3(0f, BladeHeight / 2f, 0f);
+        var material = new Material(scoopMaterial) { Name = "DrawnScoop" };
+        drawn.AddComponent<MeshFilter>(f => f.SharedMesh = new Mesh { Name = "DrawnScoop" });
+        drawn.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        var data = drawn.AddComponent<ExtrudonData>(d =>
+        {
+            d.frontMaterial = material;
+            d.meshWidth = DrawnCanvasSize;
+            d.meshHeight = DrawnCanvasSize;
+            d.meshDepth = BladeHeight;
+            d.maxNumberBoxes = DrawnMaxBoxes;
+        });
+        drawn.SetActive(false);
+        return data;
     }
 
     private static void Part(GameObject parent, string name, Vector3 center, Vector3 size, Material material)

@@ -64,7 +64,7 @@ public sealed partial class ScoopBehaviour
         var drawn = I.meshGeneratorData.GameObject;
         try
         {
-            ScoopMeshBuilder.Build(drawn);
+            Extrudon.UpdateMesh(drawn);
         }
         catch (Exception e)
         {
