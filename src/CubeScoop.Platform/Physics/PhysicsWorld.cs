@@ -1,11 +1,159 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
 namespace CubeScoop.Platform;
 
-/// <summary>The scene's physics (placeholder until the physics layer lands).</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The scene's physics on Jitter2: gravity, the layer collision matrix and the step. Each fixed
+/// step (after every component's fixed step) it pushes moved transforms, kinematic moves and forces
+/// into Jitter, steps it, writes the dynamic bodies back to their transforms and raises the
+/// trigger-enter events of the step.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Scene scene;
+    private readonly JWorld jitter;
+    private readonly CollisionFilter filter = new();
+    private readonly TriggerPass triggerPass = new();
+    private readonly long pressure;
 
-    internal PhysicsWorld(Scene scene) => this.scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        jitter = new JWorld();
+        ConfigureJitterWorld(jitter);
+        jitter.BroadPhaseFilter = filter;
+        pressure = Math.Max(1, new JWorld.SpanData(jitter).TotalBytesAllocated);
+        GC.AddMemoryPressure(pressure);
+    }
 
-    internal void Step(float dt) { _ = scene; _ = dt; }
+    ~PhysicsWorld()
+    {
+        jitter.Dispose();
+        GC.RemoveMemoryPressure(pressure);
+    }
+
+    /// <summary>
+    /// The Jitter settings this layer steps with, for anyone who wants a bare world to compare
+    /// against (the collision filter and the sync around the step are not part of it).
+    /// </summary>
+    public static void ConfigureJitterWorld(JWorld world)
+    {
+        world.Gravity = new Vector3(0f, -9.81f, 0f);
+        world.SubstepCount = 1;
+        world.SolverIterations = (6, 4);
+        world.AllowDeactivation = true;
+    }
+
+    internal JWorld Jitter => jitter;
+    internal float FixedDeltaTime => scene.FixedDeltaTime;
+
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity;
+        set => jitter.Gravity = value;
+    }
+
+    /// <summary>Solver iterations per step (Jitter's relaxation iterations stay as they are).</summary>
+    public int SolverIterations
+    {
+        get => jitter.SolverIterations.solver;
+        set => jitter.SolverIterations = (Math.Max(1, value), jitter.SolverIterations.relaxation);
+    }
+
+    /// <summary>Substeps per step: more makes stacks stiffer at a cost.</summary>
+    public int SubstepCount
+    {
+        get => jitter.SubstepCount;
+        set => jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Solve on Jitter's worker threads. Off by default: single-threaded steps repeat exactly.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Jitter bodies in the world: one per enabled rigid body and one per static collider.</summary>
+    public int BodyCount => rigidbodies.Count + statics.Count;
+
+    /// <summary>Pairs of layers that neither collide nor trigger each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        filter.SetIgnored(a, b, ignore);
+        foreach (var rb in rigidbodies) rb.Body?.Jitter.ClearContactCache();
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CollisionFilter.CheckLayer(a);
+        CollisionFilter.CheckLayer(b);
+        return filter.Ignores(a, b);
+    }
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        EnsureResolved();
+        PrepareBodies(dt);
+        jitter.Step(dt, MultiThreaded);
+        WriteBack();
+        triggerPass.Run(triggers, jitter, filter);
+    }
+
+    /// <summary>Shape checks, pushes of moved transforms, queued forces and kinematic moves.</summary>
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < meshColliders.Count; i++)
+            if (meshColliders[i].MeshChanged) meshColliders[i].NoteMeshChange();
+        for (int i = statics.Count - 1; i >= 0; i--)
+        {
+            var b = statics[i];
+            if (b.Root.ScaleVersion != b.ScaleVersion) Rehome(b.Colliders[0]);
+        }
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var b = rigidbodies[i].Body!;
+            if (!b.Dirty && b.ShapesOutOfDate()) MarkDirty(b);
+        }
+        EnsureResolved();
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var b = statics[i];
+            if (b.Root.Version != b.PoseVersion) b.PushPose();
+        }
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var b = rigidbodies[i].Body!;
+            if (b.Root.Version != b.PoseVersion) b.PushPose();
+        }
+        for (int i = 0; i < queued.Count; i++)
+            if (queued[i].ApplyQueued(dt)) movingKinematic.Add(queued[i]);
+        queued.Clear();
+    }
+
+    /// <summary>Dynamic bodies that moved, and kinematic bodies that were moved, back to their transforms.</summary>
+    private void WriteBack()
+    {
+        var active = jitter.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            var j = active[i];
+            if (j.MotionType == MotionType.Dynamic && j.Tag is PhysicsBody { Rigidbody: not null } b) b.WriteBack();
+        }
+        for (int i = 0; i < movingKinematic.Count; i++)
+        {
+            var b = movingKinematic[i].Body;
+            if (b == null || b.Jitter.MotionType != MotionType.Kinematic) continue;
+            b.WriteBack();
+            b.Jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
+            b.Jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+        movingKinematic.Clear();
+    }
+
+    internal void Enqueue(Rigidbody rb)
+    {
+        if (rb.Queued) return;
+        rb.Queued = true;
+        queued.Add(rb);
+    }
 }

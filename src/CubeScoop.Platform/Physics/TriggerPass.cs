@@ -1,0 +1,126 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace CubeScoop.Platform;
+
+/// <summary>
+/// After each step: every trigger against the solid colliders its bounds touch (a query of
+/// Jitter's tree, sleeping and kinematic bodies included) and against the other triggers, tested
+/// exactly. A pair that overlaps now and did not in the previous step raises trigger-enter on
+/// both objects, in collider creation order, once the whole pass is done. A pair needs a rigid
+/// body on at least one side and is never two colliders of one body.
+/// </summary>
+internal sealed class TriggerPass
+{
+    private readonly List<IDynamicTreeProxy> hits = [];
+    private readonly List<WorldShape> shapes = [];
+    private readonly List<TriggerEvent> events = [];
+    private HashSet<ulong> previous = [];
+    private HashSet<ulong> current = [];
+
+    public void Run(List<Collider> triggers, Jitter2.World jitter, CollisionFilter filter)
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        events.Clear();
+        shapes.Clear();
+        for (int i = 0; i < triggers.Count; i++) shapes.Add(triggers[i].GetWorldShape());
+
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            WorldShape ts = shapes[i];
+            var ext = ts.Extents;
+            var box = new JBoundingBox(ts.Center - ext, ts.Center + ext);
+            hits.Clear();
+            jitter.DynamicTree.Query(hits, box);
+            foreach (var proxy in hits)
+            {
+                if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody body) continue;
+                var other = body.ColliderOf(shape);
+                if (other == null || !Eligible(trigger, other, filter)) continue;
+                ulong key = Key(trigger, other);
+                if (current.Contains(key)) continue;
+                bool overlap = other is MeshCollider
+                    ? OverlapsShape(ts, shape)
+                    : OverlapTests.Overlap(ts, other.GetWorldShape());
+                if (overlap) Record(key, trigger, other);
+            }
+            for (int j = i + 1; j < triggers.Count; j++)
+            {
+                var other = triggers[j];
+                if (!Eligible(trigger, other, filter)) continue;
+                WorldShape os = shapes[j];
+                if (!BoundsTouch(ts, os) || !OverlapTests.Overlap(ts, os)) continue;
+                Record(Key(trigger, other), trigger, other);
+            }
+        }
+        if (events.Count > 1) events.Sort();
+        Deliver();
+    }
+
+    private void Record(ulong key, Collider trigger, Collider other)
+    {
+        current.Add(key);
+        if (!previous.Contains(key)) events.Add(new TriggerEvent(key, trigger, other));
+    }
+
+    private static bool Eligible(Collider trigger, Collider other, CollisionFilter filter)
+    {
+        if (ReferenceEquals(trigger, other)) return false;
+        var a = trigger.Owner;
+        var b = other.Owner;
+        if (a == null && b == null) return false;
+        if (a != null && ReferenceEquals(a, b)) return false;
+        return !filter.Ignores(trigger.GameObject.Layer, other.GameObject.Layer);
+    }
+
+    private static ulong Key(Collider a, Collider b)
+    {
+        int lo = a.IsTrigger && b.IsTrigger ? Math.Min(a.Id, b.Id) : a.Id;
+        int hi = a.IsTrigger && b.IsTrigger ? Math.Max(a.Id, b.Id) : b.Id;
+        return ((ulong)(uint)lo << 32) | (uint)hi;
+    }
+
+    private static bool BoundsTouch(in WorldShape a, in WorldShape b)
+    {
+        var d = System.Numerics.Vector3.Abs(a.Center - b.Center);
+        var e = a.Extents + b.Extents;
+        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
+    }
+
+    private static bool OverlapsShape(in WorldShape trigger, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody!;
+        var support = new TriggerSupport(trigger);
+        JQuaternion identity = JQuaternion.Identity;
+        JQuaternion orientation = body.Orientation;
+        JVector origin = JVector.Zero;
+        JVector position = body.Position;
+        return NarrowPhase.Overlap(support, shape, identity, orientation, origin, position);
+    }
+
+    /// <summary>Both objects hear of the pair: the trigger's gets the other collider and the other's the trigger.</summary>
+    private void Deliver()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!e.Trigger.IsActiveAndEnabled || !e.Other.IsActiveAndEnabled) continue;
+            Send(e.Other.GameObject, e.Trigger);
+            if (e.Trigger.IsActiveAndEnabled && e.Other.IsActiveAndEnabled) Send(e.Trigger.GameObject, e.Other);
+        }
+        events.Clear();
+    }
+
+    private static void Send(GameObject target, Collider other)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled) c.OnTriggerEnter(other);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Physics;
+
+[Collection("Scene")]
+public class TriggerTests
+{
+    private readonly PhysicsRig rig = new();
+
+    private static TriggerProbe Probe(Component c) => c.GetComponent<TriggerProbe>()!;
+
+    private static TriggerProbe Probe(GameObject go) => go.GetComponent<TriggerProbe>()!;
+
+    [Fact]
+    public void Entering_reports_once_to_both_objects_and_a_new_entry_reports_again()
+    {
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 1f);
+        var box = rig.Box("box", new Vector3(5f, 0f, 0f), kinematic: true);
+        var boxCollider = box.GetComponent<BoxCollider>()!;
+        rig.Step(2);
+        Assert.Empty(Probe(zone).Entered);
+
+        box.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        rig.Step(5);
+        Assert.Equal([boxCollider], Probe(zone).Entered);
+        Assert.Equal([zone], Probe(box).Entered);
+
+        box.Transform.Position = new Vector3(4f, 0f, 0f);
+        rig.Step(2);
+        box.Transform.Position = new Vector3(0f, 0f, 0f);
+        rig.Step(2);
+        Assert.Equal(2, Probe(zone).Entered.Count);
+        Assert.Equal(2, Probe(box).Entered.Count);
+    }
+
+    [Fact]
+    public void A_sleeping_body_is_seen_by_a_trigger_moved_onto_it()
+    {
+        rig.Floor();
+        var box = rig.Box("box", new Vector3(0f, 0.5f, 0f));
+        var body = box.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 300 && !body.IsSleeping; i++) rig.Step();
+        Assert.True(body.IsSleeping);
+
+        var zone = rig.SphereTrigger("zone", new Vector3(10f, 0.5f, 0f), 0.6f);
+        rig.Step();
+        zone.Transform.Position = new Vector3(0.9f, 0.5f, 0f);
+        rig.Step();
+        Assert.Equal([zone], Probe(box).Entered);
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
+    public void A_growing_sphere_reaches_a_resting_kinematic_box_exactly_at_its_face()
+    {
+        var absorber = rig.SphereTrigger("absorber", Vector3.Zero, 1f);
+        var box = rig.Box("box", new Vector3(4f, 0f, 0f), kinematic: true);
+        rig.Step(60);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+
+        float[] radii = [2f, 3f, 3.45f, 3.55f, 5f, 8f];
+        var seen = new List<int>();
+        foreach (float r in radii)
+        {
+            absorber.Radius = r;
+            rig.Step();
+            seen.Add(Probe(box).Entered.Count);
+        }
+        Assert.Equal([0, 0, 0, 1, 1, 1], seen);
+    }
+
+    [Fact]
+    public void A_box_trigger_on_a_moving_kinematic_body_finds_boxes_by_their_turned_faces()
+    {
+        // The trigger is a child of the body; the body is turned 45 degrees, so only an exact box test
+        // tells the corner it reaches from the bounds around it.
+        var mover = new GameObject("mover");
+        mover.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        var child = new GameObject("sensor", mover.Transform);
+        child.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 1f, 2f); });
+        mover.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var near = rig.Box("near", new Vector3(1.6f, 0f, 0f), 0.4f, kinematic: true);
+        var corner = rig.Box("corner", new Vector3(1.15f, 0f, 1.15f), 0.4f, kinematic: true);
+        rig.Step();
+        Assert.Single(Probe(near).Entered);
+        Assert.Empty(Probe(corner).Entered);
+
+        var rb = mover.GetComponent<Rigidbody>()!;
+        rb.MoveRotation(Quaternion.Identity);
+        rig.Step();
+        Assert.Single(Probe(corner).Entered);
+        Assert.Single(Probe(near).Entered);
+    }
+
+    [Theory]
+    [InlineData("static pair")]
+    [InlineData("same body")]
+    [InlineData("ignored layers")]
+    public void Pairs_that_never_report(string kind)
+    {
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 1f, layer: 11);
+        var box = kind switch
+        {
+            "static pair" => rig.Box("box", Vector3.Zero, body: false),
+            "ignored layers" => rig.Box("box", Vector3.Zero, kinematic: true, layer: 9),
+            _ => rig.Box("box", Vector3.Zero, kinematic: true),
+        };
+        if (kind == "same body") zone.Transform.SetParent(box.Transform);
+        rig.Physics.IgnoreLayerCollision(11, 9);
+        rig.Step(3);
+        Assert.Empty(Probe(zone).Entered);
+        Assert.Empty(Probe(box).Entered);
+    }
+
+    [Fact]
+    public void Handlers_may_switch_layers_and_deactivate_objects_during_delivery()
+    {
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 3f);
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < 4; i++) boxes.Add(rig.Box("box" + i, new Vector3(i - 1.5f, 0f, 0f), 0.5f, kinematic: true, layer: 8));
+        Probe(zone).OnEnter = other =>
+        {
+            // The first box switches every box off the layer; the second is switched off altogether.
+            foreach (var b in boxes) b.Layer = 9;
+            boxes[1].SetActive(false);
+        };
+        rig.Step();
+        Assert.Equal(3, Probe(zone).Entered.Count);
+        Assert.Equal(boxes[0].GetComponent<BoxCollider>(), Probe(zone).Entered[0]);
+        Assert.Empty(Probe(boxes[1]).Entered);
+        rig.Step(3);
+        Assert.Equal(3, Probe(zone).Entered.Count);
+    }
+}
