@@ -1,0 +1,77 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game.Tests.ExtrudonTests;
+
+/// <summary>A drawing on the game's canvas becoming the scoop on a drawing level.</summary>
+public sealed class DrawnScoopTests : IDisposable
+{
+    private const int CANVAS = 900;
+    private readonly TestGame game = new(storeLevel: 10);
+
+    public void Dispose()
+    {
+        DrawController.FinalTexture = null;
+        game.Dispose();
+    }
+
+    /// <summary>A horizontal stroke of the 53-pixel brush from column 100 to 759, rows 700 to 752.</summary>
+    private static Texture2D Stroke()
+    {
+        var canvas = new Texture2D(CANVAS, CANVAS, "Drawing");
+        for (int y = 700; y <= 752; y++)
+            for (int x = 100; x <= 759; x++) canvas.SetPixel(x, y, new Color(0.1f, 0.1f, 0.15f, 1f));
+        return canvas;
+    }
+
+    [Fact]
+    public void AStroke_LiesFlatOnTheField_Unmirrored_AsWideAsTheDefaultScoop_AndMovesWithTheScoopsBody()
+    {
+        var canvas = Stroke();
+        DrawController.FinalTexture = canvas;
+
+        LevelController.OnScoopDrawn(canvas);
+        game.Frames(2);
+
+        var drawn = ScoopBehaviour.MeshGeneratorData.GameObject;
+        var root = drawn.Transform.Parent!;
+        Assert.True(drawn.ActiveInHierarchy);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in drawn.GetComponent<MeshFilter>()!.SharedMesh!.Vertices)
+        {
+            var p = drawn.Transform.TransformPoint(v) - root.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        // Outline points at pixel centres 100.5..759.5 and 700.5..752.5 on a canvas 6 units across,
+        // centred on the scoop: the stroke lies left of the canvas centre (450) and near its top, so
+        // at -x and +z. The body stands on the field, as thick as the default blade.
+        Assert.Equal(659f * 6f / CANVAS, max.X - min.X, 3);
+        Assert.Equal((430f - 450f) * 6f / CANVAS, (min.X + max.X) / 2f, 3);
+        Assert.Equal((726.5f - 450f) * 6f / CANVAS, (min.Z + max.Z) / 2f, 3);
+        Assert.Equal(0f, min.Y, 4);
+        Assert.Equal(ScoopFactory.BladeHeight, max.Y, 4);
+
+        var rigidbody = root.GameObject.GetComponent<Rigidbody>()!;
+        var boxes = new List<BoxCollider>();
+        drawn.GetComponentsInChildren(boxes);
+        Assert.NotEmpty(boxes);
+        foreach (var box in boxes)
+        {
+            var go = box.GameObject;
+            Assert.Equal("Scoop", go.Tag);
+            Assert.Equal(box.IsTrigger ? "ScoopTrigger" : "Scoop", Layers.LayerToName(go.Layer));
+            Assert.Same(rigidbody, box.AttachedRigidbody);
+            // Box depth stands upright: 20 units tall around the drawing's plane, the inside
+            // trigger from it 100 units up.
+            var up = go.Transform.TransformPoint(box.Center + new Vector3(0f, 0f, box.Size.Z / 2f)) - root.Position;
+            var down = go.Transform.TransformPoint(box.Center - new Vector3(0f, 0f, box.Size.Z / 2f)) - root.Position;
+            float mid = ScoopFactory.BladeHeight / 2f;
+            bool inside = go.Name == "Inside trigger";
+            Assert.Equal(inside ? mid + 100f : mid + 10f, up.Y, 3);
+            Assert.Equal(inside ? mid : mid - 10f, down.Y, 3);
+            Assert.Equal(0f, up.X - down.X, 3);
+        }
+        Assert.Equal(1, boxes.Count(b => b.GameObject.Name == "Inside trigger"));
+    }
+}
