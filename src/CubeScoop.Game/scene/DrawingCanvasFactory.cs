@@ -1,17 +1,58 @@
+using System.Numerics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
-/// <summary>The drawing canvas object and its one live texture.</summary>
+/// <summary>
+/// The drawing canvas inside the drawing panel: a veil that keeps presses away from the start
+/// screen behind, a rounded card, and the canvas image with its live texture, one texture pixel
+/// per canvas unit, and the <see cref="DrawController"/> that paints it.
+/// </summary>
 public static class DrawingCanvasFactory
 {
-    public const int CanvasSize = 512;
+    /// <summary>Width and height of the canvas image in canvas units, and of its texture in pixels.</summary>
+    public const int CanvasSize = 900;
 
-    public static GameObject Build()
+    /// <summary>Margin of the card around the canvas, in canvas units.</summary>
+    public const float CardMargin = 36f;
+
+    /// <summary>The brush: a dark, fully opaque ink, so that every painted pixel becomes solid scoop.</summary>
+    public static readonly Color BrushColor = new(0.14f, 0.15f, 0.25f, 1f);
+
+    private static readonly Color VeilColor = new(0.86f, 0.92f, 0.98f, 0.95f);
+    private static readonly Color CanvasBackColor = new(0.93f, 0.95f, 0.99f, 1f);
+    private static readonly Color CanvasEdgeColor = new(0.78f, 0.82f, 0.9f, 1f);
+
+    /// <summary>
+    /// The canvas is built inside the drawing panel by <see cref="Build(Transform)"/>; this
+    /// overload builds nothing and stays only while the scene still calls it.
+    /// </summary>
+    public static void Build() { }
+
+    /// <summary>Builds the canvas under the drawing panel, centred on the screen.</summary>
+    public static DrawController Build(Transform drawingPanel)
     {
-        var go = new GameObject("DrawController");
-        go.AddComponent<DrawController>();
-        DrawController.FinalTexture = new Texture2D(CanvasSize, CanvasSize, "DrawingCanvas");
-        return go;
+        var veil = UIFactory.CreateTouchSurface("DrawingVeil", drawingPanel);
+        veil.Color = VeilColor;
+
+        float card = CanvasSize + 2f * CardMargin;
+        var frame = UIFactory.CreatePanel("DrawingCard", drawingPanel, new Vector2(card), UIPalette.Panel, 56f);
+        frame.RaycastTarget = false;
+
+        var back = UIFactory.CreateImage("DrawingCanvasBack", frame.Transform, new Vector2(CanvasSize), CanvasBackColor, 28f);
+        back.BorderWidth = 3f;
+        back.BorderColor = CanvasEdgeColor;
+        back.RaycastTarget = false;
+
+        var texture = new Texture2D(CanvasSize, CanvasSize, "DrawingCanvas");
+        var canvas = UIFactory.CreateImage("DrawingCanvas", frame.Transform, new Vector2(CanvasSize), Color.White);
+        canvas.Texture = texture;
+        canvas.RaycastTarget = false;
+
+        return canvas.GameObject.AddComponent<DrawController>(d =>
+        {
+            d.dragImage = canvas;
+            d.brushColor = BrushColor;
+        });
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>The canvas's pixels: wiping, uploading, mapping the finger to pixels and the square brush.</summary>
+public sealed partial class DrawController
+{
+    /// <summary>Wipes the whole canvas to transparent black.</summary>
+    internal void ClearImage()
+    {
+        Array.Clear(currentColors);
+        ApplyColours(currentColors);
+    }
+
+    /// <summary>Writes every pixel into the canvas texture and marks it for upload.</summary>
+    internal void ApplyColours(Color32[] colours)
+    {
+        currentTexture.SetPixels32(colours);
+        currentTexture.Apply();
+    }
+
+    /// <summary>
+    /// A point in the canvas image's own units to canvas pixel coordinates: shifted by half the
+    /// image's size and rounded (halves to the even neighbour). A point near the right or top edge
+    /// can map to the width or height itself.
+    /// </summary>
+    internal Vector2 WorldToPixelCoordinates(Vector2 worldPosition)
+    {
+        Rect rect = dragImage.RectTransform.Rect;
+        return new Vector2(
+            MathF.Round(worldPosition.X + rect.Width / 2f, MidpointRounding.ToEven),
+            MathF.Round(worldPosition.Y + rect.Height / 2f, MidpointRounding.ToEven));
+    }
+
+    /// <summary>
+    /// Stamps the square brush of half-width <paramref name="penThickness"/> into the working
+    /// pixels. Columns off the canvas are skipped; rows off it write nothing (see <see cref="MarkPixelToChange"/>).
+    /// </summary>
+    internal void MarkPixelsToColour(Vector2 centerPixel, int penThickness, Color colorOfPen)
+    {
+        int width = currentTexture.Width;
+        int ix = (int)centerPixel.X;
+        int iy = (int)centerPixel.Y;
+        for (int i = ix - penThickness; i <= ix + penThickness; i++)
+        {
+            if (i < 0 || i >= width) continue;
+            for (int j = iy - penThickness; j <= iy + penThickness; j++) MarkPixelToChange(i, j, colorOfPen);
+        }
+    }
+
+    /// <summary>Stamps the brush once per pixel of distance along the segment, starting at its start.</summary>
+    internal void ColourBetween(Vector2 startPoint, Vector2 endPoint, int width, Color color)
+    {
+        float distance = Vector2.Distance(startPoint, endPoint);
+        float step = 1f / distance;
+        for (float t = 0f; t <= 1f; t += step)
+            MarkPixelsToColour(startPoint + (endPoint - startPoint) * t, width, color);
+    }
+
+    /// <summary>Sets one working pixel; an index outside the canvas writes nothing.</summary>
+    internal void MarkPixelToChange(int x, int y, Color color)
+    {
+        int index = x + y * currentTexture.Width;
+        if (index < 0 || index >= currentColors.Length) return;
+        currentColors[index] = Color32.FromColor(color);
+    }
+}
