@@ -72,7 +72,7 @@ public sealed partial class DrawController : Component
         d.isActive = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isActive) return;
 
