@@ -20,9 +20,8 @@ public sealed class BareJitterWorld
 
     public BareJitterWorld(Scene scene, PhysicsWorld settings)
     {
-        var g = settings.Gravity;
-        world.Gravity = new JVector(g.X, g.Y, g.Z);
-        world.SolverIterations = (settings.SolverIterations, settings.SolverIterations);
+        PhysicsWorld.ConfigureJitterWorld(world);
+        world.Gravity = settings.Gravity;
         var colliders = new List<BoxCollider>();
         foreach (var go in scene.Objects) go.GetComponents(colliders);
         foreach (var box in colliders)
@@ -35,14 +34,17 @@ public sealed class BareJitterWorld
             var p = box.Transform.TransformPoint(box.Center);
             body.Position = new JVector(p.X, p.Y, p.Z);
             if (source == null) { body.MotionType = MotionType.Static; continue; }
-            body.Damping = (source.LinearDamping * settingsDampingScale, source.AngularDamping * settingsDampingScale);
+            body.Damping = (DampingFactor(source.LinearDamping), DampingFactor(source.AngularDamping));
             body.SetMassInertia(source.Mass);
-            body.EnableSpeculativeContacts = source.ContinuousCollision;
+            body.EnableCcd = source.ContinuousCollision;
+            body.Friction = box.Material?.Friction ?? 0.2f;
+            body.Restitution = box.Material?.Restitution ?? 0f;
             pairs.Add((source, body));
         }
     }
 
-    private const float settingsDampingScale = 0.02f;
+    /// <summary>Drag per second as a per-step factor at 50 steps a second, as the game's bodies use it.</summary>
+    private static float DampingFactor(float drag) => 1f - 1f / (1f + drag * 0.02f);
 
     public int BodyCount => world.RigidBodies.Count;
 
@@ -64,6 +66,4 @@ public sealed class BareJitterWorld
     }
 
     public void Step(float dt, bool multiThreaded) => world.Step(dt, multiThreaded);
-
-    public static Vector3 Convert(JVector v) => new(v.X, v.Y, v.Z);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game.Tests;
@@ -25,5 +26,8 @@ public sealed class CountingAds : IAdsService
         onResult(Reward);
     }
 
+    public AdCard? Card => null;
+    public void Close() { }
+    public void PointerDown(Vector2 position) { }
     public void Update(float dt) { }
 }

@@ -106,7 +106,10 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger
         m.SetColor(emissionHash, emissionColor);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => EnterTrigger(other);
+
+    /// <summary>The cube began to overlap a trigger volume: the absorber collects it, the scoop releases it.</summary>
+    internal void EnterTrigger(Collider other)
     {
         var otherObject = other.GameObject;
         if (otherObject.CompareTag("Absorber") && GameObject.Layer != absorberLayer)
@@ -155,7 +158,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!isAbsorbationActive) return;
         var position = rigidbodyRef.Position;

@@ -9,7 +9,7 @@ public sealed class AbsorberView : Component
     public SphereCollider absorber = null!;
     private float shownRadius = -1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float r = absorber.Radius;
         if (r == shownRadius) return;

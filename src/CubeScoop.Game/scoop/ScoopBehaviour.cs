@@ -75,7 +75,7 @@ public sealed partial class ScoopBehaviour : Component
     }
 
     /// <summary>The drag step: relative finger motion moves the target point.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsTouchActive || Pointer.ConsumedByUi) return;
         var touch = new Vector3(Pointer.Position, 0f);
@@ -93,7 +93,7 @@ public sealed partial class ScoopBehaviour : Component
     }
 
     /// <summary>The movement step: turn and move toward the target, inside the limits.</summary>
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!IsTouchActive) return;
         var current = scoopRb.Position;

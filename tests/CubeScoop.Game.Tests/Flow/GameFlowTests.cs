@@ -43,7 +43,8 @@ public class GameFlowTests
         GameController.OnLevelCompletePanelClosed(true);
         Assert.Equal(next, GameController.CurrentLevelNumber);
         Assert.Equal(interstitials, game.Ads.Interstitials);
-        Assert.Equal(next, UIController.LastLevelText); // the next level has started
+        game.Seconds(3f); // the panel's hide animation ends and the next level starts
+        Assert.Equal(next, UIController.LastLevelText);
     }
 
     [Fact]

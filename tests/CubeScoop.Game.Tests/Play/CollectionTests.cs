@@ -39,9 +39,15 @@ public class CollectionTests
         int tweens = game.Scene.Tweens.ActiveCount;
         LevelController.OnNewMaxDistanceToAbsorber(6f); // reported during the sweep: no second one
         Assert.Equal(tweens, game.Scene.Tweens.ActiveCount);
-        game.Seconds(5.1f);
+        float largest = 0f;
+        for (int frame = 0; frame < 5.1f * 60f && LevelController.AbsorbEverythingActive; frame++)
+        {
+            game.Frames(1);
+            largest = MathF.Max(largest, LevelController.AbsorberCollider.Radius);
+        }
         Assert.False(LevelController.AbsorbEverythingActive);
-        Assert.Equal(LevelController.MaxAbsorberSize, LevelController.AbsorberCollider.Radius, 3);
+        // The sweep runs toward 80, capped at the largest size; it swallows the whole field.
+        Assert.Equal(LevelController.MaxAbsorberSize, largest, 3);
     }
 
     [Fact]

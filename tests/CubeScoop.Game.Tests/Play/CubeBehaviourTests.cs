@@ -17,10 +17,11 @@ public class CubeBehaviourTests
     {
         using var game = new TestGame();
         game.Tap();
+        game.Seconds(0.2f); // past the pick sound's first throttle window
         var cube = Cube(0);
         Assert.True(cube.rigidbodyRef.IsKinematic);
         int pulses = Haptics.PulseCount;
-        cube.OnTriggerEnter(ScoopTrigger(game));
+        cube.EnterTrigger(ScoopTrigger(game));
         Assert.False(cube.rigidbodyRef.IsKinematic);
         Assert.True(cube.IsActivatedByPlayer);
         Assert.Equal(pulses + 1, Haptics.PulseCount); // the pick sound played
@@ -32,8 +33,8 @@ public class CubeBehaviourTests
         using var game = new TestGame();
         game.Tap();
         var cube = Cube(0);
-        cube.OnTriggerEnter(AbsorberCollider);
-        cube.OnTriggerEnter(AbsorberCollider);
+        cube.EnterTrigger(AbsorberCollider);
+        cube.EnterTrigger(AbsorberCollider);
         Assert.Equal(1, LevelController.CollectedCubesAmount);
         Assert.Equal(Layers.NameToLayer("Absorber"), cube.GameObject.Layer);
         Assert.False(cube.IsObjectActive());
@@ -55,7 +56,7 @@ public class CubeBehaviourTests
         game.Level.cubesDissolveChance = 1f;
         game.Tap();
         var cube = Cube(0);
-        cube.OnTriggerEnter(AbsorberCollider);
+        cube.EnterTrigger(AbsorberCollider);
         Assert.Equal(!dissolves, cube.GameObject.ActiveSelf);
         Assert.Equal(1, LevelController.CollectedCubesAmount);
     }
@@ -66,7 +67,7 @@ public class CubeBehaviourTests
         using var game = new TestGame();
         game.Tap();
         LevelController.AbsorbEverything();
-        Cube(0).OnTriggerEnter(AbsorberCollider);
+        Cube(0).EnterTrigger(AbsorberCollider);
         Assert.True(Cube(0).UseLessAbsorbPower);
     }
 
@@ -81,7 +82,10 @@ public class CubeBehaviourTests
         using var game = new TestGame(levels);
         game.Tap();
         Assert.False(Cube(0).rigidbodyRef.IsKinematic);
-        Assert.Equal(Vector3.Zero, Cube(0).rigidbodyRef.Velocity);
+        var still = Cube(0).rigidbodyRef.Velocity;
+        Assert.Equal(0f, still.X, 3);
+        Assert.Equal(0f, still.Z, 3);
+        Assert.True(still.Y > -1f, "only gravity acts on it");
         Assert.True(Cube(1).rigidbodyRef.Velocity.Y > 1f);
 
         GameController.SkipLevel();

@@ -29,6 +29,7 @@ public class ScoopControlTests
     public void Nothing_moves_while_touch_is_inactive()
     {
         using var game = new TestGame();
+        game.Tap();
         var start = ScoopBehaviour.CurrentPosition;
         ScoopBehaviour.IsTouchActive = false;
         game.Frames(1, true, new Vector2(100, 100));
@@ -43,8 +44,11 @@ public class ScoopControlTests
     [InlineData(6.8f, 12.8f, 5f, 6.8f, 7.8f)] // right corner at the limit: z range narrowed by the whole corner
     [InlineData(4f, 12.8f, 5f, 4f, 10.6f)]    // inside the right band by 2.2
     [InlineData(-6.8f, -12.8f, 5f, -6.8f, -7.8f)] // left corner
-    [InlineData(6.8f, -10f, 20f, 6.8f, 7.2f)]  // crossed bounds: below the lower one gives the lower one
-    [InlineData(6.8f, 10f, 20f, 6.8f, -7.2f)]  // crossed bounds: otherwise the upper one
+    // A corner deeper than half the field crosses the bounds: at the right limit the right band
+    // gives [7.2, -7.2] (below the lower bound gives 7.2, otherwise -7.2), then the left band,
+    // 13.6 away, gives [-6.4, 6.4].
+    [InlineData(6.8f, -10f, 20f, 6.8f, 6.4f)]
+    [InlineData(6.8f, 10f, 20f, 6.8f, -6.4f)]
     public void Positions_are_clamped_inside_the_cut_corner_limits(float x, float z, float corner, float ex, float ez)
     {
         using var game = new TestGame();

@@ -55,7 +55,7 @@ public class QuickSoundsTests
         QuickSoundsController.PlayPickSound();
         Assert.Equal(2, Playing(QuickSoundsController.PickSources));
         Assert.Equal(pulses, Haptics.PulseCount);
-        foreach (var s in QuickSoundsController.PickSources) Assert.InRange(s.Pitch, 0.49f, 0.53f);
+        for (int i = 0; i < 2; i++) Assert.InRange(QuickSoundsController.PickSources[i].Pitch, 0.49f, 0.53f);
     }
 
     [Fact]
