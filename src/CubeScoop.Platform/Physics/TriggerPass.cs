@@ -120,7 +120,7 @@ internal sealed class TriggerPass
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled) c.OnTriggerEnter(other);
+            if (c.IsActiveAndEnabled) c.InvokeTriggerEnter(other);
         }
     }
 }

@@ -48,9 +48,9 @@ public abstract class Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnDestroy() { }
 
     /// <summary>Destroys this component alone.</summary>
@@ -65,6 +65,9 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
     internal void InvokeCreate() => OnCreate();
     internal void InvokeEnable() => OnEnable();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void InvokeDisable()
     {

@@ -67,7 +67,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasUpdate) c.Update();
+            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasUpdate) c.InvokeUpdate();
         }
         Routines.Update();
         Tweens.Update(dt);
@@ -82,7 +82,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasFixedUpdate) c.FixedUpdate();
+            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasFixedUpdate) c.InvokeFixedUpdate();
         }
         Physics.Step(FixedDeltaTime);
         InFixedStep = false;

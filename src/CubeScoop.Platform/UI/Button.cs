@@ -54,7 +54,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
         if (was && overPressedObject && IsInteractable) OnClick?.Invoke();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float target = IsPressed ? 1f : 0f;
         if (PressAmount == target) return;

@@ -95,7 +95,7 @@ public sealed class ParticleBurst : Component
         AliveCount = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying) return;
         float dt = Time.DeltaTime;

@@ -8,7 +8,7 @@ internal sealed class TriggerProbe : Component
     public readonly List<Collider> Entered = [];
     public Action<Collider>? OnEnter;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Entered.Add(other);
         OnEnter?.Invoke(other);

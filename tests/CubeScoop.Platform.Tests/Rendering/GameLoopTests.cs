@@ -10,7 +10,7 @@ public class GameLoopTests
         public int Frames;
         public readonly List<float> Times = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Frames++;
             Times.Add(GameObject.Scene.DeltaTime);
