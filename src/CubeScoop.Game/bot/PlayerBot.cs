@@ -7,7 +7,7 @@ namespace CubeScoop.Game;
 /// A built-in player that plays through the pointer, as a person does: it taps the start screen,
 /// then holds the finger down and drags, lifting and re-placing it when it nears the screen's
 /// edge. It reads the scene only to aim: it picks a cube, moves the scoop behind it and pushes
-/// it through to the absorber.
+/// it through to the absorber. On drawing levels it first draws a U-shaped scoop.
 /// </summary>
 public sealed class PlayerBot : IPointerSource
 {
@@ -21,6 +21,7 @@ public sealed class PlayerBot : IPointerSource
     private CubeBehaviour? chosen;
     private float chosenSince;
     private readonly BotAim aim = new();
+    private readonly BotStroke stroke = new();
 
     public PointerSample Sample()
     {
@@ -28,6 +29,8 @@ public sealed class PlayerBot : IPointerSource
         if (!ScoopBehaviour.IsTouchActive)
         {
             chosen = null;
+            var canvas = DrawController.CanvasRect;
+            if (DrawController.IsDrawingEnabled && canvas != null) return stroke.Next(canvas);
             return Tap(w, h);
         }
         if (liftFrames > 0)

@@ -44,6 +44,9 @@ public sealed partial class DrawController : Component
     /// <summary>Whether the canvas takes the finger now (armed or in the middle of a drawing).</summary>
     public static bool IsDrawingEnabled => instance != null && instance.isActive;
 
+    /// <summary>The canvas image's rectangle, for the built-in player to aim its stroke.</summary>
+    internal static RectTransform? CanvasRect => instance?.dragImage.RectTransform;
+
     protected override void OnCreate()
     {
         instance = this;

@@ -23,11 +23,6 @@ public static class DrawingCanvasFactory
     private static readonly Color CanvasBackColor = new(0.93f, 0.95f, 0.99f, 1f);
     private static readonly Color CanvasEdgeColor = new(0.78f, 0.82f, 0.9f, 1f);
 
-    /// <summary>
-    /// The canvas is built inside the drawing panel by <see cref="Build(Transform)"/>; this
-    /// overload builds nothing and stays only while the scene still calls it.
-    /// </summary>
-    public static void Build() { }
 
     /// <summary>Builds the canvas under the drawing panel, centred on the screen.</summary>
     public static DrawController Build(Transform drawingPanel)

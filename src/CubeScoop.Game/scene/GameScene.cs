@@ -42,7 +42,6 @@ public static class GameScene
         ScoopFactory.Build();
         controllers.AddComponent<QuickSoundsController>();
         SeaFactory.Build();
-        DrawingCanvasFactory.Build();
         GameInterface.Build();
         // Game flow comes last so that every first-frame set-up above runs before the first level loads.
         controllers.AddComponent<GameController>();
