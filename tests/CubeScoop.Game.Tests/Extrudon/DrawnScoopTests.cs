@@ -7,12 +7,27 @@ namespace CubeScoop.Game.Tests.ExtrudonTests;
 public sealed class DrawnScoopTests : IDisposable
 {
     private const int CANVAS = 900;
-    private readonly TestGame game = new(storeLevel: 10);
+    private readonly TestGame game;
+
+    /// <summary>Level 10, a drawing level, is a row of 16 cubes across the field at z = -7.</summary>
+    public DrawnScoopTests()
+    {
+        var levels = TestGame.DefaultLevels();
+        while (levels.Count < 10) levels.Add(TestGame.Cubes(4));
+        levels[9] = TestGame.Cubes(16, -7f);
+        game = new TestGame(levels, storeLevel: 10);
+    }
 
     public void Dispose()
     {
         DrawController.FinalTexture = null;
         game.Dispose();
+    }
+
+    private void Draw(Texture2D canvas)
+    {
+        DrawController.FinalTexture = canvas;
+        LevelController.OnScoopDrawn(canvas);
     }
 
     /// <summary>A horizontal stroke of the 53-pixel brush from column 100 to 759, rows 700 to 752.</summary>
@@ -27,10 +42,7 @@ public sealed class DrawnScoopTests : IDisposable
     [Fact]
     public void AStroke_LiesFlatOnTheField_Unmirrored_AsWideAsTheDefaultScoop_AndMovesWithTheScoopsBody()
     {
-        var canvas = Stroke();
-        DrawController.FinalTexture = canvas;
-
-        LevelController.OnScoopDrawn(canvas);
+        Draw(Stroke());
         game.Frames(2);
 
         var drawn = ScoopBehaviour.MeshGeneratorData.GameObject;
@@ -73,5 +85,37 @@ public sealed class DrawnScoopTests : IDisposable
             Assert.Equal(0f, up.X - down.X, 3);
         }
         Assert.Equal(1, boxes.Count(b => b.GameObject.Name == "Inside trigger"));
+    }
+
+    [Fact]
+    public void TheDrawnScoop_ReleasesAndPushesTheCubesInItsWay_AndPassesTheOthersBy()
+    {
+        Draw(Stroke());
+        game.Tap();
+        var cubes = new List<CubeBehaviour>();
+        foreach (var go in game.Scene.Objects)
+            if (go.ActiveInHierarchy && go.GetComponent<CubeBehaviour>() is { } cube) cubes.Add(cube);
+        Assert.Equal(16, cubes.Count);
+
+        // A brisk drag straight up the screen, 6 px a frame for 20 frames (about 25 units a second):
+        // the stroke (world x from -2.3 to 2.1, z -9.2) sweeps about 8.5 units through the row.
+        for (int i = 0; i <= 20; i++) game.Frames(1, true, new Vector2(270f, 300f + 6f * i));
+        game.Frames(120, true, new Vector2(270f, 420f));
+
+        foreach (var cube in cubes)
+        {
+            var p = cube.Transform.Position;
+            bool inWay = p.X > -2f && p.X < 1.8f;
+            if (MathF.Abs(p.X) > 3f)
+            {
+                Assert.False(cube.IsActivatedByPlayer, $"cube at x {p.X} was released");
+                Assert.Equal(-7f, p.Z, 1);
+            }
+            else if (inWay)
+            {
+                Assert.True(cube.IsActivatedByPlayer, $"cube at x {p.X} was not released");
+                Assert.True(p.Z > -3.5f, $"cube at x {p.X} is at z {p.Z}, not pushed ahead of the scoop");
+            }
+        }
     }
 }
