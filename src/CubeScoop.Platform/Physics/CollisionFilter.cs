@@ -45,9 +45,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         if (ReferenceEquals(ba, bb)) return false;
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
         if (ba.Tag is not PhysicsBody pa || bb.Tag is not PhysicsBody pb) return true;
-        var ca = pa.ColliderOf(sa);
-        var cb = pb.ColliderOf(sb);
-        if (ca == null || cb == null) return true;
-        return !Ignores(ca.GameObject.Layer, cb.GameObject.Layer);
+        int la = pa.ColliderOf(sa)?.GameObject.Layer ?? -1;
+        if ((uint)la >= Layers.Count || ignored[la] == 0) return true;
+        int lb = pb.ColliderOf(sb)?.GameObject.Layer ?? -1;
+        return (uint)lb >= Layers.Count || (ignored[la] & (1u << lb)) == 0;
     }
 }

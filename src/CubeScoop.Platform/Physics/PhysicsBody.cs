@@ -14,6 +14,9 @@ internal sealed class PhysicsBody
 {
     private Vector3 writtenPosition;
     private Quaternion writtenRotation;
+    private Matrix4x4 parentInverse;
+    private Quaternion parentRotationInverse;
+    private int parentVersion = int.MinValue;
 
     public PhysicsBody(PhysicsWorld world, Transform root, Rigidbody? rigidbody)
     {
@@ -178,9 +181,26 @@ internal sealed class PhysicsBody
     public void WriteBack()
     {
         Quaternion q = Jitter.Orientation;
-        Vector3 p = (Vector3)Jitter.Position - Vector3.Transform(Com, q);
+        Vector3 p = Jitter.Position;
+        if (Com != Vector3.Zero) p -= Vector3.Transform(Com, q);
         if (p == writtenPosition && q == writtenRotation && Root.Version == PoseVersion) return;
-        Root.SetPositionAndRotation(p, q);
+        var parent = Root.Parent;
+        if (parent == null)
+        {
+            Root.LocalRotation = q;
+            Root.LocalPosition = p;
+        }
+        else
+        {
+            if (parent.Version != parentVersion)
+            {
+                Matrix4x4.Invert(parent.LocalToWorldMatrix, out parentInverse);
+                parentRotationInverse = Quaternion.Conjugate(parent.Rotation);
+                parentVersion = parent.Version;
+            }
+            Root.LocalRotation = parentRotationInverse * q;
+            Root.LocalPosition = Vector3.Transform(p, parentInverse);
+        }
         writtenPosition = p;
         writtenRotation = q;
         PoseVersion = Root.Version;

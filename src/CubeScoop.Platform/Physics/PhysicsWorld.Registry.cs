@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld
         c.Owner = owner;
         if (c.IsTrigger)
         {
+            c.SeenScaleVersion = c.Transform.ScaleVersion;
             c.TriggerIndex = triggers.Count;
             triggers.Add(c);
             return;

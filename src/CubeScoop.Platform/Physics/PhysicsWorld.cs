@@ -91,10 +91,23 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (!BeginStep(dt)) return;
+        jitter.Step(dt, MultiThreaded);
+        EndStep();
+    }
+
+    /// <summary>Everything before Jitter's step; false when there is no time to step.</summary>
+    internal bool BeginStep(float dt)
+    {
+        if (!(dt > 0f)) return false;
         EnsureResolved();
         PrepareBodies(dt);
-        jitter.Step(dt, MultiThreaded);
+        return true;
+    }
+
+    /// <summary>Everything after Jitter's step: write-back, then the trigger events.</summary>
+    internal void EndStep()
+    {
         WriteBack();
         triggerPass.Run(triggers, jitter, filter);
     }
@@ -108,6 +121,12 @@ public sealed partial class PhysicsWorld
         {
             var b = statics[i];
             if (b.Root.ScaleVersion != b.ScaleVersion) Rehome(b.Colliders[0]);
+        }
+        for (int i = triggers.Count - 1; i >= 0; i--)
+        {
+            // A re-parented trigger may have moved onto another body.
+            var t = triggers[i];
+            if (t.Transform.ScaleVersion != t.SeenScaleVersion) Rehome(t);
         }
         for (int i = 0; i < rigidbodies.Count; i++)
         {

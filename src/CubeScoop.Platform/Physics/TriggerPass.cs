@@ -13,11 +13,12 @@ namespace CubeScoop.Platform;
 /// </summary>
 internal sealed class TriggerPass
 {
-    private readonly List<IDynamicTreeProxy> hits = [];
-    private readonly List<WorldShape> shapes = [];
-    private readonly List<TriggerEvent> events = [];
-    private HashSet<ulong> previous = [];
-    private HashSet<ulong> current = [];
+    // Sized for a busy field up front; they grow (once) only past that.
+    private readonly List<IDynamicTreeProxy> hits = new(256);
+    private readonly List<WorldShape> shapes = new(32);
+    private readonly List<TriggerEvent> events = new(64);
+    private HashSet<ulong> previous = new(256);
+    private HashSet<ulong> current = new(256);
 
     public void Run(List<Collider> triggers, Jitter2.World jitter, CollisionFilter filter)
     {

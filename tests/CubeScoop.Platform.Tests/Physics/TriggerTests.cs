@@ -106,8 +106,15 @@ public class TriggerTests
             "ignored layers" => rig.Box("box", Vector3.Zero, kinematic: true, layer: 9),
             _ => rig.Box("box", Vector3.Zero, kinematic: true),
         };
-        if (kind == "same body") zone.Transform.SetParent(box.Transform);
         rig.Physics.IgnoreLayerCollision(11, 9);
+        if (kind == "same body")
+        {
+            // Parented after the trigger was placed: it joins the box's body.
+            zone.Transform.Position = new Vector3(10f, 0f, 0f);
+            rig.Step();
+            zone.Transform.SetParent(box.Transform);
+            zone.Transform.LocalPosition = Vector3.Zero;
+        }
         rig.Step(3);
         Assert.Empty(Probe(zone).Entered);
         Assert.Empty(Probe(box).Entered);

@@ -1,0 +1,86 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Physics;
+
+[Collection("Scene")]
+public class StepTests
+{
+    /// <summary>A small play field: floor, resting boxes, a sweeping kinematic pusher with a trigger, a growing sphere trigger.</summary>
+    private static (Scene Scene, Rigidbody Pusher, SphereCollider Zone, List<GameObject> Boxes) Field()
+    {
+        var rig = new PhysicsRig();
+        rig.Floor();
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject("box" + i) { Layer = 8 };
+            go.Transform.Position = new Vector3(i % 4 * 1.5f - 2f, 0.5f, i / 4 * 1.5f + 2f);
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<Rigidbody>(b => b.Mass = 2f);
+            boxes.Add(go);
+        }
+        var pusher = new GameObject("pusher") { Layer = 10 };
+        pusher.Transform.Position = new Vector3(0f, 0.5f, -3f);
+        var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = true; });
+        pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1f, 0.4f));
+        var sensor = new GameObject("sensor", pusher.Transform) { Layer = 11 };
+        sensor.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4.5f, 1.5f, 1.5f); });
+        var zone = new GameObject("zone") { Layer = 9 }.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1f; });
+        zone.Transform.Position = new Vector3(0f, 0f, 12f);
+        rig.Physics.IgnoreLayerCollision(11, 0);
+        return (rig.Scene, body, zone, boxes);
+    }
+
+    /// <summary>What game code does before step <paramref name="i"/>: sweep the pusher, grow the zone.</summary>
+    private static void Steer(Rigidbody pusher, SphereCollider zone, int i)
+    {
+        pusher.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * MathF.Sin(i * 0.05f)));
+        pusher.MovePosition(new Vector3(MathF.Sin(i * 0.07f), 0.5f, -3f + 0.12f * i));
+        zone.Radius = 1f + 0.02f * i;
+    }
+
+    private static void Drive(Scene scene, Rigidbody pusher, SphereCollider zone, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            Steer(pusher, zone, i);
+            scene.Physics.Step(PhysicsRig.Dt);
+        }
+    }
+
+    [Fact]
+    public void The_same_scene_steps_to_the_same_poses()
+    {
+        var first = Field();
+        Drive(first.Scene, first.Pusher, first.Zone, 0, 150);
+        var poses = first.Boxes.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToList();
+        Assert.Contains(poses, p => p.Position.Z > 6f);
+
+        var second = Field();
+        Drive(second.Scene, second.Pusher, second.Zone, 0, 150);
+        Assert.Equal(poses, second.Boxes.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToList());
+    }
+
+    [Fact]
+    public void Steady_steps_allocate_nothing_in_the_physics_layer()
+    {
+        // Jitter's own step is left out of the count; everything around it is ours.
+        var (scene, pusher, zone, _) = Field();
+        Drive(scene, pusher, zone, 0, 40);
+        var physics = scene.Physics;
+        long ours = 0;
+        for (int i = 40; i < 140; i++)
+        {
+            Steer(pusher, zone, i);
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            physics.BeginStep(PhysicsRig.Dt);
+            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+            physics.Jitter.Step(PhysicsRig.Dt, false);
+            a = GC.GetAllocatedBytesForCurrentThread();
+            physics.EndStep();
+            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+        }
+        Assert.Equal(0, ours);
+    }
+}
