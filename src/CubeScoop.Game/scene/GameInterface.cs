@@ -4,46 +4,52 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// The user interface's canvas and its screens: the main menu and the bonus menu, each with a
-/// full-screen touch surface that starts play, and the drawing panel.
+/// The user interface's canvas and every widget of its screens: level progress, the game panels,
+/// the main and bonus menus (each with a full-screen touch surface that starts play), the drawing
+/// panel, the pop-up text, the level-complete panels, the celebration, the developer panel and the
+/// transition overlay. Sizes and positions are canvas units of the 1080 x 1920 reference.
 /// </summary>
-public static class GameInterface
+public static partial class GameInterface
 {
     public static readonly Color Ink = new(0.16f, 0.17f, 0.27f, 1f);
     public static readonly Color Accent = new(1f, 0.55f, 0.25f, 1f);
 
+    /// <summary>Set to "1" to show the developer panel; read once when the scene is built.</summary>
+    public const string DeveloperVariable = "CUBESCOOP_DEV";
+
     public static UIController Build()
     {
         var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>(c =>
+        var canvas = canvasObject.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1080f, 1920f);
             c.MatchWidthOrHeight = 0.5f;
         });
+        bool developer = Environment.GetEnvironmentVariable(DeveloperVariable) == "1";
 
-        var mainMenu = Panel(canvasObject, "MainMenu");
-        Label(mainMenu, "Title", "CubeScoop", 150f, new Vector2(0f, -300f), Ink);
-        Label(mainMenu, "DragToPlay", "Drag to play", 70f, new Vector2(0f, 360f), Ink);
-        TouchSurface(mainMenu);
+        // Children draw in this order; the last one takes a press first.
+        return canvasObject.AddComponent<UIController>(u =>
+        {
+            u.canvasScalerRef = canvas;
+            BuildProgressPanel(canvasObject, u);
+            BuildGamePanels(canvasObject, u);
+            BuildMainMenu(canvasObject, u);
+            BuildBonusMenu(canvasObject, u);
+            u.drawingPanel = BuildDrawingPanel(canvasObject);
+            BuildPopUp(canvasObject, u);
+            BuildLevelCompletePanels(canvasObject, u);
+            BuildOverlays(canvasObject, u, developer);
+        });
+    }
 
-        var bonusMenu = Panel(canvasObject, "BonusMenu");
-        Label(bonusMenu, "BonusTitle", "Bonus level", 130f, new Vector2(0f, -300f), Accent);
-        Label(bonusMenu, "X2Bigger", "x2 bigger scoop", 80f, new Vector2(0f, -450f), Ink);
-        Label(bonusMenu, "DragToStart", "Drag to start", 70f, new Vector2(0f, 360f), Ink);
-        TouchSurface(bonusMenu);
-        bonusMenu.SetActive(false);
-
+    /// <summary>The drawing overlay of drawing levels.</summary>
+    private static GameObject BuildDrawingPanel(GameObject canvasObject)
+    {
         var drawingPanel = Panel(canvasObject, "DrawingPanel");
         DrawingCanvasFactory.Build(drawingPanel.Transform);
         Label(drawingPanel, "DrawHint", "Draw your scoop", 90f, new Vector2(0f, -200f), Ink);
         Label(drawingPanel, "DrawHowTo", "One stroke: lift your finger to finish", 48f, new Vector2(0f, 250f), Ink);
-
-        return canvasObject.AddComponent<UIController>(u =>
-        {
-            u.mainMenuPanel = mainMenu;
-            u.bonusMenu = bonusMenu;
-            u.drawingPanel = drawingPanel;
-        });
+        return drawingPanel;
     }
 
     private static GameObject Panel(GameObject parent, string name)

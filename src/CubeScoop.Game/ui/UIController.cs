@@ -1,26 +1,100 @@
+using System.Numerics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
 /// <summary>
-/// Owns the game's screens. For now it switches the start menus, the drawing panel and the
-/// level-complete step; the panels' animations and widgets come with the full user interface.
+/// Owns every on-screen widget and switches the screens as a level runs its course: the start
+/// menus, the in-game panels, the level-complete panels and the pop-up text. It decides nothing
+/// about the game; game flow and level play call its class-wide operations, and its buttons call
+/// back into game flow. Its animations are tweens, delayed calls and timed routines run on it.
 /// </summary>
-public sealed class UIController : Component
+public sealed partial class UIController : Component
 {
-    // Authored widget references.
+    // Authored widget references, set with the scene and never assigned here.
     public GameObject mainMenuPanel = null!;
+    public RectTransform settingsPanelRectTrans = null!;
+    public RectTransform skinsButtonRectTransform = null!;
+    public RectTransform dragToPlayRectTransform = null!;
+    public Button normalLevelsButton = null!;
+    public Button hugeLevelsButton = null!;
+    public GameObject levelProgressPanel = null!;
+    public Slider levelProgressFillSlider = null!;
+    public Text currentLevelText = null!;
+    public Text nextLevelText = null!;
+    public GameObject gamePanel = null!;
+    public RectTransform retryButtonRectTransform = null!;
+    public RectTransform skipLevelButtonRectTransform = null!;
+    public GameObject gameBonusLevelPanel = null!;
+    public Text timerText = null!;
+    public Text cubesCollectedText = null!;
+    public Image gameTimerImage = null!;
+    public Image timerPanelImage = null!;
     public GameObject bonusMenu = null!;
+    public RectTransform x2BiggerRectTranform = null!;
+    public RectTransform dragToStartRectTransform = null!;
+    public ParticleBurst bonusLevelParticles = null!;
+    public GameObject levelCompletedPanel = null!;
+    public GameObject levelCompletedTimerPanel = null!;
+    public Button nextLevelButtonTimerRef = null!;
+    public Button continueButton = null!;
+    public Text cubesCollectedTimerPanelText = null!;
+    public Image timerLevelComImage = null!;
+    public Image levelCompletedBgImage = null!;
+    public ParticleBurst levelCompletedParticle = null!;
     public GameObject drawingPanel = null!;
+    public Canvas canvasScalerRef = null!;
+    public Text popupText = null!;
+    public GameObject devPanel = null!;
 
-    /// <summary>Seconds the level-complete step waits before it moves on (the celebration's length).</summary>
-    public float levelCompleteDelay = 1.5f;
+    // The settings panel's two switches (sound and vibration) and their labels.
+    public Text soundButtonText = null!;
+    public Text vibrationButtonText = null!;
 
     private static UIController? instance;
-    private static Action closeLevelCompletePanel = null!;
 
+    private static RectTransform popUpRect = null!;
+    private static RectTransform hugeLevelsButtonRectTrans = null!;
+    private static RectTransform normalLevelsButtonRectTrans = null!;
+    private static CanvasGroup levelCompletedPanelCanvasGroup = null!;
+    private static CanvasGroup levelCompletedTimerPanelCanvasGroup = null!;
+    private static CanvasGroup bonusMenuCanvasGroup = null!;
+    private static CanvasGroup mainMenuCanvasGroup = null!;
+
+    private static float startSettingsPanelPositionX;
+    private static float startLevelsButtonPositionX;
+    private static float startRetryButtonPositionX;
+    private static Vector2 startSkipLevelButtonPosition;
+    private static float x2BiggerPositionY;
+    private static float dragToStartPositionY;
+    private static float startSkinButtonPositionY;
+    private static float startDragToPlayPositionY;
+    private static Color startTimerBgPanelColor;
+
+    private static float leftScreenMargin = -200f;
+    private static float rightScreenMargin = 200f;
+    private static bool isTriggerTimerPanel;
+
+    /// <summary>True from showing the bonus menu until its hide routine has slid its hint away.</summary>
     public static bool isBonusMenuOpened;
 
+    // Running routines and tweens that a later operation may have to stop.
+    private static Routine? dragToPlayTextCoroutine;
+    private static Routine? gameButtonAnimationCoroutine;
+    private static Routine? skipLevelButtonRotationCoroutitne;
+    private static Routine? nextLevelButtonCoroutine;
+    private static Routine? continueButtonCoroutine;
+    private static Tween? dragToPlayTween;
+    private static Tween? skipLevelButtonAnimTween;
+    private static Tween? tweenRotation;
+    private static Tween? nextLevelButtonTween;
+    private static Tween? continueButtonTween;
+    private static Tween? popUpTween;
+
+    private IAdsService? subscribedAds;
+    private Action? onRewardedAdLoaded;
+
+    // What the game last asked the interface to show (read by tests).
     internal static float LastProgress { get; private set; }
     internal static int LastLevelText { get; private set; }
     internal static int LastCubesCollected { get; private set; }
@@ -29,56 +103,140 @@ public sealed class UIController : Component
 
     private static UIController I => instance ?? throw new InvalidOperationException("no user interface in the scene");
 
+    private static GameObject MainMenuPanel => I.mainMenuPanel;
+    private static RectTransform SettingsPanelRectTrans => I.settingsPanelRectTrans;
+    private static RectTransform SkinsButtonRectTransform => I.skinsButtonRectTransform;
+    private static RectTransform DragToPlayRectTransform => I.dragToPlayRectTransform;
+    private static GameObject LevelProgressPanel => I.levelProgressPanel;
+    private static Slider LevelProgressFillSlider => I.levelProgressFillSlider;
+    private static Text CurrentLevelText => I.currentLevelText;
+    private static Text NextLevelText => I.nextLevelText;
+    private static GameObject GamePanel => I.gamePanel;
+    private static RectTransform RetryButtonRectTransform => I.retryButtonRectTransform;
+    private static RectTransform SkipLevelButtonRectTransform => I.skipLevelButtonRectTransform;
+    private static GameObject GameBonusLevelPanel => I.gameBonusLevelPanel;
+    private static Text TimerText => I.timerText;
+    private static Text CubesCollectedText => I.cubesCollectedText;
+    private static Image GameTimerImage => I.gameTimerImage;
+    private static Image TimerPanelImage => I.timerPanelImage;
+    private static GameObject BonusMenu => I.bonusMenu;
+    private static RectTransform X2BiggerRectTranform => I.x2BiggerRectTranform;
+    private static RectTransform DragToStartRectTransform => I.dragToStartRectTransform;
+    private static ParticleBurst BonusLevelParticles => I.bonusLevelParticles;
+    private static GameObject LevelCompletedPanel => I.levelCompletedPanel;
+    private static GameObject LevelCompletedTimerPanel => I.levelCompletedTimerPanel;
+    private static Button NextLevelButtonTimerRef => I.nextLevelButtonTimerRef;
+    private static Button ContinueButtonRef => I.continueButton;
+    private static Text CubesCollectedTimerPanelText => I.cubesCollectedTimerPanelText;
+    private static Image TimerLevelComImage => I.timerLevelComImage;
+    private static Image LevelCompletedBgImage => I.levelCompletedBgImage;
+    private static ParticleBurst LevelCompletedParticle => I.levelCompletedParticle;
+    private static GameObject DrawingPanel => I.drawingPanel;
+    private static Canvas CanvasScalerRef => I.canvasScalerRef;
+    private static Text PopupText => I.popupText;
+    private static GameObject DevPanel => I.devPanel;
+
     protected override void OnCreate()
     {
         instance = this;
-        isBonusMenuOpened = false;
-        LastProgress = 0f;
-        LastLevelText = LastCubesCollected = TimerWarnings = 0;
-        LastTimer = 0f;
+        ResetClassState();
+        popUpRect = popupText.RectTransform;
         drawingPanel.SetActive(false);
-        closeLevelCompletePanel = static () => GameController.OnLevelCompletePanelClosed(true);
+        SetupUIForScreenRatio();
+
+        levelCompletedPanelCanvasGroup = levelCompletedPanel.GetComponent<CanvasGroup>()!;
+        levelCompletedTimerPanelCanvasGroup = levelCompletedTimerPanel.GetComponent<CanvasGroup>()!;
+        bonusMenuCanvasGroup = bonusMenu.GetComponent<CanvasGroup>()!;
+        mainMenuCanvasGroup = mainMenuPanel.GetComponent<CanvasGroup>()!;
+        hugeLevelsButtonRectTrans = hugeLevelsButton.GetComponent<RectTransform>()!;
+        normalLevelsButtonRectTrans = normalLevelsButton.GetComponent<RectTransform>()!;
+
+        startSettingsPanelPositionX = settingsPanelRectTrans.AnchoredPosition.X;
+        startLevelsButtonPositionX = hugeLevelsButtonRectTrans.AnchoredPosition.X;
+        startRetryButtonPositionX = retryButtonRectTransform.AnchoredPosition.X;
+        startSkipLevelButtonPosition = skipLevelButtonRectTransform.AnchoredPosition;
+        x2BiggerPositionY = x2BiggerRectTranform.AnchoredPosition.Y;
+        dragToStartPositionY = dragToStartRectTransform.AnchoredPosition.Y;
+        startSkinButtonPositionY = skinsButtonRectTransform.AnchoredPosition.Y;
+        startDragToPlayPositionY = dragToPlayRectTransform.AnchoredPosition.Y;
+        startTimerBgPanelColor = timerPanelImage.Color;
+        RefreshSettingsLabels();
     }
 
-    public static void ShowMainMenu()
+    protected override void OnEnable()
     {
-        I.bonusMenu.SetActive(false);
-        I.mainMenuPanel.SetActive(true);
+        subscribedAds = Ads.Current;
+        onRewardedAdLoaded ??= OnRewardedAdLoaded;
+        subscribedAds.RewardedVideoLoaded += onRewardedAdLoaded;
     }
 
-    public static void HideMainMenu(Action? callBack)
+    protected override void OnDisable()
     {
-        I.mainMenuPanel.SetActive(false);
-        callBack?.Invoke();
+        if (subscribedAds != null && onRewardedAdLoaded != null) subscribedAds.RewardedVideoLoaded -= onRewardedAdLoaded;
+        subscribedAds = null;
     }
 
-    public static void ShowBonusMenu()
+    /// <summary>On a screen clearly wider than the reference, the canvas scales by height.</summary>
+    private static void SetupUIForScreenRatio()
     {
-        I.mainMenuPanel.SetActive(false);
-        I.bonusMenu.SetActive(true);
-        isBonusMenuOpened = true;
+        Vector2 reference = CanvasScalerRef.ReferenceResolution;
+        if (Screen.Width / (float)Screen.Height > reference.X / reference.Y + 0.1f) CanvasScalerRef.MatchWidthOrHeight = 1f;
     }
 
-    public static void HideBonusMenu(Action? callBack)
+    private static void ResetClassState()
     {
-        I.bonusMenu.SetActive(false);
+        leftScreenMargin = -200f;
+        rightScreenMargin = 200f;
+        isTriggerTimerPanel = false;
         isBonusMenuOpened = false;
-        callBack?.Invoke();
+        timerPanelAnswered = false;
+        dragToPlayTextCoroutine = gameButtonAnimationCoroutine = skipLevelButtonRotationCoroutitne = null;
+        nextLevelButtonCoroutine = continueButtonCoroutine = null;
+        dragToPlayTween = skipLevelButtonAnimTween = tweenRotation = null;
+        nextLevelButtonTween = continueButtonTween = popUpTween = null;
+        LastProgress = LastTimer = 0f;
+        LastLevelText = LastCubesCollected = TimerWarnings = 0;
     }
 
-    public static void ShowDrawingPanel() => I.drawingPanel.SetActive(true);
-    public static void HideDrawingPanel() => I.drawingPanel.SetActive(false);
+    /// <summary>Stops a recorded routine, if any.</summary>
+    private static void Stop(Routine? routine) => routine?.Stop();
 
-    public static void ShowLevelCompletedPanel() => Tweens.DelayedCall(I.levelCompleteDelay, closeLevelCompletePanel);
-    public static void ShowLevelCompletedPanel(int cubesCollected) => LastCubesCollected = cubesCollected;
-    public static void HideLevelCompleatedPanel(Action? callBack) => callBack?.Invoke();
-    public static void HideLevelCompleatedTimerPanel(Action? callBack) => callBack?.Invoke();
+    /// <summary>Stops a recorded tween, if any; it stays where it is and skips its completion.</summary>
+    private static void Stop(Tween? tween)
+    {
+        if (tween is { IsActive: true }) tween.Stop();
+    }
 
-    public static void UpdateLevelProgress(float progress) => LastProgress = progress;
-    public static void UpdateLevelsText(int currentLevel) => LastLevelText = currentLevel;
-    public static void UpdateCubesCollected(int cubesAmount) => LastCubesCollected = cubesAmount;
-    public static void UpdateTimer(float timer) => LastTimer = timer;
-    public static void TriggerTimerPanel() => TimerWarnings++;
-    public static void ShowUsualGamePanel() { }
-    public static void ShowBonusGamePanel(bool resetText) { if (resetText) LastCubesCollected = 0; }
+    private static Routine Run(System.Collections.IEnumerator routine) => I.StartRoutine(routine);
+
+    /// <summary>Slides an element's anchored x (y kept) with sine in-out easing.</summary>
+    private static Tween SlideX(RectTransform rt, float x, float duration) =>
+        Tweens.Float(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), x, duration)
+            .SetEase(Ease.InOutSine);
+
+    /// <summary>Slides an element's anchored y (x kept) with sine in-out easing.</summary>
+    private static Tween SlideY(RectTransform rt, float y, float duration) =>
+        Tweens.Float(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, duration)
+            .SetEase(Ease.InOutSine);
+
+    private static void SetX(RectTransform rt, float x) => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+    private static void SetY(RectTransform rt, float y) => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
+
+    /// <summary>
+    /// Tweens a transform's local scale to the same value on x and y. Depth is kept: a flat
+    /// widget has no depth to scale, and the UI draws nothing whose depth scale is not 1.
+    /// </summary>
+    private static Tween ScaleTo(Transform t, float scale, float duration) =>
+        Tweens.Vector3(() => t.LocalScale, v => t.LocalScale = v, Flat(scale, t), duration);
+
+    /// <summary>A scale of <paramref name="scale"/> on x and y with the transform's own depth scale.</summary>
+    private static Vector3 Flat(float scale, Transform t) => new(scale, scale, t.LocalScale.Z);
+
+    /// <summary>Tweens the alpha of an image's colour (red, green and blue kept).</summary>
+    private static Tween FadeImage(Image image, float alpha, float duration) =>
+        Tweens.Float(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, duration);
+
+    private static void SetImageAlpha(Image image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    private static void PlayButtonSound() => SoundLayer.PlaySound(SoundLayer.ButtonSound, 1f, 1f);
 }

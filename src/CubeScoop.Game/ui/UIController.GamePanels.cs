@@ -1,0 +1,169 @@
+using System.Collections;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The in-game panels: the game panel of normal levels with its retry and skip buttons and the
+/// level progress bar, and the bonus game panel with the timer and the cube counter.
+/// </summary>
+public sealed partial class UIController
+{
+    /// <summary>Timer background once the time runs low.</summary>
+    public static readonly Color TimerWarningColor = new(1f, 0.2988639f, 0.259434f, 0.8352941f);
+
+    private const float ButtonEntranceDelay = 2.5f;
+    private const float SkipNudgeHeight = -80f;
+
+    private static readonly WaitForSeconds WaitButtonEntrance = new(ButtonEntranceDelay);
+    private static readonly WaitForSeconds WaitNudgePeriod = new(5f);
+    private static readonly WaitForSeconds Wait0_4 = new(0.4f);
+
+    private static Action? warnTimerColour;
+
+    /// <summary>The game panel of a normal level; its buttons wait out of view and slide in after 2.5 s.</summary>
+    public static void ShowUsualGamePanel()
+    {
+        Stop(skipLevelButtonRotationCoroutitne);
+        Stop(gameButtonAnimationCoroutine);
+        SetX(RetryButtonRectTransform, leftScreenMargin);
+        SetX(SkipLevelButtonRectTransform, rightScreenMargin);
+        SetY(SkipLevelButtonRectTransform, startSkipLevelButtonPosition.Y);
+        GamePanel.SetActive(true);
+        LevelProgressPanel.SetActive(true);
+        gameButtonAnimationCoroutine = Run(ShowUsualGamePnaleButtonAnimation());
+    }
+
+    private static IEnumerator ShowUsualGamePnaleButtonAnimation()
+    {
+        yield return WaitButtonEntrance;
+        SlideX(RetryButtonRectTransform, startRetryButtonPositionX, 0.4f);
+        if (Ads.Current.IsRewardedVideoReady) BringInSkipButton();
+    }
+
+    /// <summary>Slides the skip button into place and (re)starts its nudge loop.</summary>
+    private static void BringInSkipButton()
+    {
+        SlideX(SkipLevelButtonRectTransform, startSkipLevelButtonPosition.X, 0.3f);
+        Stop(skipLevelButtonRotationCoroutitne);
+        skipLevelButtonRotationCoroutitne = Run(SkipLevelButtonCoroutine());
+    }
+
+    /// <summary>A rewarded video has loaded: the skip button comes in, whatever screen is showing.</summary>
+    public void OnRewardedAdLoaded() => BringInSkipButton();
+
+    private static IEnumerator SkipLevelButtonCoroutine()
+    {
+        while (true)
+        {
+            yield return WaitNudgePeriod;
+            Run(SkipLevelButtonAnimation());
+        }
+    }
+
+    /// <summary>One nudge of the skip button: a wobble, then a hop up and back.</summary>
+    private static IEnumerator SkipLevelButtonAnimation()
+    {
+        var button = SkipLevelButtonRectTransform;
+        float restY = button.AnchoredPosition.Y;
+        Run(RotationZAnimation(button.Transform, 4, 6f, 0.08f));
+        Stop(skipLevelButtonAnimTween);
+        yield return Wait0_4;
+        skipLevelButtonAnimTween = SlideY(button, SkipNudgeHeight, 0.2f).OnComplete(() => SlideY(button, restY, 0.2f));
+    }
+
+    /// <summary>The progress bar's value, 0 to 1.</summary>
+    public static void UpdateLevelProgress(float progress)
+    {
+        LastProgress = progress;
+        LevelProgressFillSlider.Value = progress;
+    }
+
+    /// <summary>Shows the current level number and the next one.</summary>
+    public static void UpdateLevelsText(int currentLevel)
+    {
+        LastLevelText = currentLevel;
+        CurrentLevelText.SetNumber(currentLevel);
+        NextLevelText.SetNumber(currentLevel + 1);
+    }
+
+    /// <summary>The bonus game panel; a warning given before may be given again.</summary>
+    public static void ShowBonusGamePanel(bool resetText)
+    {
+        isTriggerTimerPanel = false;
+        LevelProgressPanel.SetActive(false);
+        TimerPanelImage.Color = startTimerBgPanelColor;
+        if (resetText)
+        {
+            CubesCollectedText.Content = "0";
+            LastCubesCollected = 0;
+        }
+        GameBonusLevelPanel.SetActive(true);
+    }
+
+    public static void UpdateCubesCollected(int cubesAmount)
+    {
+        LastCubesCollected = cubesAmount;
+        CubesCollectedText.SetNumber(cubesAmount);
+    }
+
+    /// <summary>The remaining seconds, never below 0, in the general number format (no rounding).</summary>
+    public static void UpdateTimer(float timer)
+    {
+        LastTimer = timer;
+        TimerText.SetNumber(Math.Max(timer, 0f), "G7");
+    }
+
+    /// <summary>Called every frame once the time runs low; the warning is given once per showing of the panel.</summary>
+    public static void TriggerTimerPanel()
+    {
+        TimerWarnings++;
+        if (isTriggerTimerPanel) return;
+        ChangeTimerPanel();
+        isTriggerTimerPanel = true;
+    }
+
+    /// <summary>The timer icon wobbles; 0.7 s later the timer background turns to the warning colour.</summary>
+    public static void ChangeTimerPanel()
+    {
+        Run(RotationZAnimation(GameTimerImage.Transform, 7, -15f, 0.05f));
+        warnTimerColour ??= static () =>
+            Tweens.Color(static () => TimerPanelImage.Color, static c => TimerPanelImage.Color = c, TimerWarningColor, 0.5f)
+                .SetEase(Ease.InOutSine);
+        Tweens.DelayedCall(0.7f, warnTimerColour);
+    }
+
+    /// <summary>Retry: the level restarts at once behind a blink of the transition overlay.</summary>
+    public void RestartButton()
+    {
+        BlackBlick();
+        GameController.StartGame();
+        PlayButtonSound();
+    }
+
+    private static void BlackBlick()
+    {
+        var overlay = LevelCompletedBgImage;
+        SetImageAlpha(overlay, 0f);
+        FadeImage(overlay, 1f, 0.2f).SetEase(Ease.InOutSine)
+            .OnComplete(() => FadeImage(overlay, 0f, 0.3f).SetEase(Ease.InOutSine));
+    }
+
+    /// <summary>Skip: a rewarded video; with the reward the next level starts, without it the level goes on.</summary>
+    public void SkipLevelButton()
+    {
+        Ads.Current.ShowRewardedVideo(static rewarded =>
+        {
+            if (rewarded) GameController.SkipLevel();
+        }, true);
+        PlayButtonSound();
+    }
+
+    /// <summary>Developer aid: the bonus game panel with its timer warning.</summary>
+    public void BonusGamePanelTest()
+    {
+        ShowBonusGamePanel(true);
+        TimerPanelImage.Color = startTimerBgPanelColor;
+        ChangeTimerPanel();
+    }
+}

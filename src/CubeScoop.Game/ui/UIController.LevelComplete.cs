@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The level-complete panels: the plain one of a won normal level (a celebration burst, then the
+/// game moves on by itself) and the timer panel of a special level whose time ran out, with its
+/// next-level and continue offers.
+/// </summary>
+public sealed partial class UIController
+{
+    private static readonly WaitForSeconds Wait1_5 = new(1.5f);
+    private static readonly WaitForSeconds Wait3 = new(3f);
+    private static readonly WaitForSeconds Wait0_1 = new(0.1f);
+
+    // The timer panel answers one button press per showing: a second tap during the level change
+    // must not advance the level again.
+    private static bool timerPanelAnswered;
+
+    /// <summary>A normal level was won: the celebration plays, then game flow is told the panel closed.</summary>
+    public static void ShowLevelCompletedPanel()
+    {
+        LevelCompletedPanel.SetActive(true);
+        levelCompletedPanelCanvasGroup.Alpha = 0f;
+        SetImageAlpha(LevelCompletedBgImage, 0f);
+        Run(LevelCompletedRoutine());
+    }
+
+    private static IEnumerator LevelCompletedRoutine()
+    {
+        var burst = LevelCompletedParticle;
+        burst.Play();
+        yield return new WaitForSeconds(burst.Duration - 0.1f);
+        GameController.OnLevelCompletePanelClosed(true);
+    }
+
+    /// <summary>Covers the view, hides the plain panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
+    public static void HideLevelCompleatedPanel(Action? callBack)
+    {
+        Stop(nextLevelButtonCoroutine);
+        Stop(nextLevelButtonTween);
+        CoverAndSwitch(LevelCompletedPanel, callBack);
+    }
+
+    /// <summary>The time of a special level ran out: the timer panel fades in with the count and its offers.</summary>
+    public static void ShowLevelCompletedPanel(int cubesCollected)
+    {
+        LastCubesCollected = cubesCollected;
+        isTriggerTimerPanel = false;
+        timerPanelAnswered = false;
+        CubesCollectedTimerPanelText.Content = "0";
+        LevelCompletedTimerPanel.SetActive(true);
+        levelCompletedTimerPanelCanvasGroup.Alpha = 0f;
+        Run(ShowLevelCompleatedTimerPanel(cubesCollected));
+    }
+
+    private static IEnumerator ShowLevelCompleatedTimerPanel(int cubesCollected)
+    {
+        StopButtonPulses();
+        var burst = LevelCompletedParticle;
+        burst.Play();
+        yield return new WaitForSeconds(burst.Duration - 0.3f);
+
+        Tweens.Float(static () => levelCompletedTimerPanelCanvasGroup.Alpha, static a => levelCompletedTimerPanelCanvasGroup.Alpha = a, 1f, 0.2f)
+            .SetEase(Ease.InOutSine);
+        yield return Wait0_4;
+
+        Run(TimerImageAnimation());
+        CubesCollectedOnPanelAnimationScale(cubesCollected);
+        Stop(nextLevelButtonTween);
+        nextLevelButtonCoroutine = Run(NextLevelButtonCoroutine(NextLevelButtonTimerRef.Transform, 1.04f));
+        yield return Wait1_5;
+
+        Stop(continueButtonTween);
+        continueButtonCoroutine = Run(ContinueButtonCoroutine());
+    }
+
+    private static void StopButtonPulses()
+    {
+        Stop(nextLevelButtonTween);
+        Stop(nextLevelButtonCoroutine);
+        Stop(continueButtonTween);
+        Stop(continueButtonCoroutine);
+    }
+
+    /// <summary>Counts the panel's number up from 0 in 0.3 s, then pops it.</summary>
+    private static void CubesCollectedOnPanelAnimationScale(int cubesCollected)
+    {
+        var text = CubesCollectedTimerPanelText;
+        Tweens.Float(0f, cubesCollected, 0.3f, v => text.SetNumber((int)v))
+            .OnComplete(() => Tweens.PushScale(text.Transform, Flat(1.3f, text.Transform), 0.2f, Ease.InOutSine, Flat(1f, text.Transform), 0.2f, Ease.InOutSine));
+    }
+
+    /// <summary>The timer icon wobbles, drops a little and squashes.</summary>
+    private static IEnumerator TimerImageAnimation()
+    {
+        var icon = TimerLevelComImage.Transform;
+        yield return RotationZAnimation(icon, 4, -15f, 0.05f);
+        yield return Wait0_1;
+        LocalY(icon, -30f).OnComplete(() =>
+        {
+            LocalY(icon, -45f);
+            Tweens.DelayedCall(0.25f, () =>
+                Tweens.Float(() => icon.LocalScale.Y, y => SetScaleY(icon, y), 0.95f, 0.2f).SetEase(Ease.InOutSine)
+                    .OnComplete(() => Tweens.Float(() => icon.LocalScale.Y, y => SetScaleY(icon, y), 1f, 0.2f).SetEase(Ease.InOutSine)));
+        });
+    }
+
+    private static Tween LocalY(Transform t, float y) =>
+        Tweens.Float(() => t.LocalPosition.Y, v => t.LocalPosition = new Vector3(t.LocalPosition.X, v, t.LocalPosition.Z), y, 0.2f)
+            .SetEase(Ease.InOutSine);
+
+    private static void SetScaleY(Transform t, float y) => t.LocalScale = new Vector3(t.LocalScale.X, y, t.LocalScale.Z);
+
+    /// <summary>An endless pulse: grow to <paramref name="targetScale"/> and back every 1.6 s.</summary>
+    private static IEnumerator NextLevelButtonCoroutine(Transform button, float targetScale)
+    {
+        Action shrink = () => ScaleTo(button, 1f, 0.8f);
+        while (true)
+        {
+            nextLevelButtonTween = ScaleTo(button, targetScale, 0.8f).OnComplete(shrink);
+            yield return Wait1_6;
+        }
+    }
+
+    /// <summary>The continue button's endless pulse: a quick pop every 3 s.</summary>
+    private static IEnumerator ContinueButtonCoroutine()
+    {
+        var button = ContinueButtonRef.Transform;
+        Action shrink = () => ScaleTo(button, 1f, 0.2f).SetEase(Ease.InOutSine);
+        while (true)
+        {
+            continueButtonTween = ScaleTo(button, 1.13f, 0.2f).SetEase(Ease.InOutSine).OnComplete(shrink);
+            yield return Wait3;
+        }
+    }
+
+    /// <summary>Covers the view, hides the timer panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
+    public static void HideLevelCompleatedTimerPanel(Action? callBack)
+    {
+        SetImageAlpha(LevelCompletedBgImage, 0f);
+        Stop(nextLevelButtonCoroutine);
+        Stop(continueButtonCoroutine);
+        if (nextLevelButtonTween != null)
+        {
+            nextLevelButtonTween.Stop();
+            Log.Info("nextLevelButtonTween was killed");
+        }
+        CoverAndSwitch(LevelCompletedTimerPanel, callBack);
+    }
+
+    private static void CoverAndSwitch(GameObject panel, Action? callBack)
+    {
+        var overlay = LevelCompletedBgImage;
+        FadeImage(overlay, 1f, 0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            panel.SetActive(false);
+            callBack?.Invoke();
+            FadeImage(overlay, 0f, 0.3f).SetEase(Ease.InOutSine);
+        });
+    }
+
+    /// <summary>Next level: an interstitial, then the next level, whatever the interstitial reports.</summary>
+    public void NextLevelAfterBonusButton()
+    {
+        if (timerPanelAnswered) return;
+        timerPanelAnswered = true;
+        NextLevelAfterBonus();
+    }
+
+    private static void NextLevelAfterBonus()
+    {
+        Ads.Current.ShowInterstitial(static _ =>
+        {
+            GameController.OnLevelCompletePanelClosed(false);
+            PlayButtonSound();
+        });
+    }
+
+    /// <summary>Continue: a rewarded video; with the reward the level resumes with extra time, without it the next level follows.</summary>
+    public void ContinueButton()
+    {
+        if (timerPanelAnswered) return;
+        timerPanelAnswered = true;
+        Log.Info("Test");
+        Ads.Current.ShowRewardedVideo(static rewarded =>
+        {
+            if (rewarded) GameController.OnBonusLevelContinued();
+            else NextLevelAfterBonus();
+        }, true);
+        PlayButtonSound();
+    }
+
+    /// <summary>Developer aid: the timer panel with 400 cubes.</summary>
+    public void TestShowLevelCompleteTimerPanelAnimation()
+    {
+        StopButtonPulses();
+        ShowLevelCompletedPanel(400);
+    }
+}
