@@ -101,6 +101,8 @@ public sealed partial class UIController : Component
     internal static float LastTimer { get; private set; }
     internal static int TimerWarnings { get; private set; }
 
+    internal static UIController? Instance => instance;
+
     private static UIController I => instance ?? throw new InvalidOperationException("no user interface in the scene");
 
     private static GameObject MainMenuPanel => I.mainMenuPanel;
