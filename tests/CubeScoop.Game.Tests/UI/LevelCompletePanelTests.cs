@@ -1,0 +1,134 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game.Tests.UI;
+
+public class LevelCompletePanelTests
+{
+    private static UIController U => UIController.Instance!;
+
+    private static float Celebration => U.levelCompletedParticle.Duration;
+
+    /// <summary>A special level whose one-second countdown has just run out.</summary>
+    private static TestGame TimeUp(int cubesShown = 0)
+    {
+        var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Level.bonusLevelDuration = 1f;
+        game.Tap();
+        game.Seconds(0.5f);
+        if (cubesShown > 0) UIController.UpdateCubesCollected(cubesShown);
+        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        return game;
+    }
+
+    [Fact]
+    public void A_won_level_moves_on_by_itself_after_the_celebration_behind_the_overlay()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        GameController.OnLevelComplete();
+        Assert.True(U.levelCompletedPanel.ActiveSelf);
+        Assert.Equal(0f, U.levelCompletedBgImage.Color.A);
+        game.Seconds(Celebration - 0.1f - 1f / 30f);
+        Assert.Equal(1, GameController.CurrentLevelNumber);
+        game.Frames(3); // the panel's routine closed it
+        Assert.Equal(2, GameController.CurrentLevelNumber);
+        Assert.Equal(1, game.Ads.Interstitials); // level 2 is even
+        Assert.Equal(1, UIController.LastLevelText); // the next level waits for the cover
+        game.Seconds(0.22f);
+        Assert.Equal(2, UIController.LastLevelText);
+        Assert.False(U.levelCompletedPanel.ActiveSelf);
+        Assert.True(U.mainMenuPanel.ActiveSelf);
+        Assert.True(U.levelCompletedBgImage.Color.A > 0.9f);
+        game.Seconds(0.35f);
+        Assert.Equal(0f, U.levelCompletedBgImage.Color.A, 3);
+    }
+
+    [Fact]
+    public void Next_level_shows_one_interstitial_then_starts_the_next_level_even_when_pressed_twice()
+    {
+        using var game = TimeUp();
+        U.nextLevelButtonTimerRef.Click();
+        game.Frames(6);
+        U.nextLevelButtonTimerRef.Click();
+        game.Seconds(0.5f);
+        Assert.Equal(1, game.Ads.Interstitials);
+        Assert.Equal(6, GameController.CurrentLevelNumber);
+        Assert.Equal(6, UIController.LastLevelText);
+        Assert.False(U.levelCompletedTimerPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_resumes_with_its_reward_and_goes_to_the_next_level_without_it(bool reward)
+    {
+        using var game = TimeUp(cubesShown: 7);
+        game.Ads.Reward = reward;
+        U.ContinueButton();
+        game.Seconds(0.5f);
+        Assert.Equal(1, game.Ads.RewardedVideos);
+        Assert.False(U.levelCompletedTimerPanel.ActiveSelf);
+        if (reward)
+        {
+            Assert.Equal(0, game.Ads.Interstitials);
+            Assert.Equal(5, GameController.CurrentLevelNumber);
+            Assert.True(ScoopBehaviour.IsTouchActive);
+            Assert.True(U.gameBonusLevelPanel.ActiveSelf);
+            Assert.Equal("7", U.cubesCollectedText.Content); // the count is kept
+        }
+        else
+        {
+            Assert.Equal(1, game.Ads.Interstitials);
+            Assert.Equal(6, GameController.CurrentLevelNumber);
+            Assert.Equal(6, UIController.LastLevelText);
+        }
+    }
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(0)]
+    public void The_timer_panel_counts_the_cubes_up_and_pops_the_number(int cubes)
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        UIController.ShowLevelCompletedPanel(cubes);
+        var text = U.cubesCollectedTimerPanelText;
+        Assert.Equal("0", text.Content);
+        var seen = new List<int>();
+        float largestScale = 1f;
+        for (int i = 0; i < 180; i++)
+        {
+            game.Frames(1);
+            int shown = int.Parse(text.Content);
+            if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
+            largestScale = MathF.Max(largestScale, text.Transform.LocalScale.X);
+        }
+        Assert.Equal(cubes, seen[^1]);
+        Assert.Equal(seen.OrderBy(v => v), seen); // counts up, never down
+        if (cubes > 0) Assert.InRange(seen.Count, 8, 25); // about 18 frames of counting
+        Assert.Equal(1.3f, largestScale, 2);
+        Assert.Equal(1f, text.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_grow_tween_diagnostic_is_written_only_once_a_pulse_has_started()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => lines.Add(m);
+        Log.Written += listen;
+        try
+        {
+            UIController.HideLevelCompleatedTimerPanel(null);
+            Assert.DoesNotContain("nextLevelButtonTween was killed", lines);
+            UIController.ShowLevelCompletedPanel(3);
+            game.Seconds(Celebration + 0.2f);
+            UIController.HideLevelCompleatedTimerPanel(null);
+            Assert.Single(lines, "nextLevelButtonTween was killed");
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+    }
+}
