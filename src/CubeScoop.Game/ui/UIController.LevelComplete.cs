@@ -37,7 +37,7 @@ public sealed partial class UIController
     }
 
     /// <summary>Covers the view, hides the plain panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
-    public static void HideLevelCompleatedPanel(Action? callBack)
+    public static void HideLevelCompleatedPanel(Action? callBack = null)
     {
         Stop(nextLevelButtonCoroutine);
         Stop(nextLevelButtonTween);
@@ -138,7 +138,7 @@ public sealed partial class UIController
     }
 
     /// <summary>Covers the view, hides the timer panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
-    public static void HideLevelCompleatedTimerPanel(Action? callBack)
+    public static void HideLevelCompleatedTimerPanel(Action? callBack = null)
     {
         SetImageAlpha(LevelCompletedBgImage, 0f);
         Stop(nextLevelButtonCoroutine);

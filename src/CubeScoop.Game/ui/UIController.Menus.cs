@@ -44,7 +44,7 @@ public sealed partial class UIController
     }
 
     /// <summary>Slides the main menu away, then calls <paramref name="callBack"/> (0.9 s after the call).</summary>
-    public static void HideMainMenu(Action? callBack)
+    public static void HideMainMenu(Action? callBack = null)
     {
         // The menu takes no second press while it leaves: one press starts play once.
         mainMenuCanvasGroup.BlocksRaycasts = false;
@@ -109,7 +109,7 @@ public sealed partial class UIController
     }
 
     /// <summary>Slides the bonus hint away and fades the menu; calls <paramref name="callBack"/> 0.25 s after the call.</summary>
-    public static void HideBonusMenu(Action? callBack)
+    public static void HideBonusMenu(Action? callBack = null)
     {
         bonusMenuCanvasGroup.BlocksRaycasts = false;
         Run(HideBonusMenuRoutine(callBack));
