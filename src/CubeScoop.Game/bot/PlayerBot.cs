@@ -79,9 +79,10 @@ public sealed class PlayerBot : IPointerSource
     private Vector3 NextGoal()
     {
         float now = Time.GameTime;
-        if (chosen == null || !chosen.IsObjectActive() || now - chosenSince > 5f)
+        bool stuck = now - chosenSince > 5f;
+        if (chosen == null || !chosen.IsObjectActive() || stuck)
         {
-            chosen = aim.ChooseCube(ScoopPosition, chosen);
+            chosen = aim.ChooseCube(ScoopPosition, chosen, stuck && chosen != null && chosen.IsObjectActive());
             chosenSince = now;
         }
         if (chosen == null) return SceneTuning.AbsorberPoint;

@@ -41,11 +41,31 @@ public static class FieldBuilder
         Wall(root, new Vector3(0f, h / 2f, top + thick / 2f), new Vector3(2f * w, h, thick));
         Wall(root, new Vector3(0f, h + thick / 2f, midZ), new Vector3(2f * w + 2f * thick, thick, depth + 2f * thick));
 
+        // Cut corners: a square block turned 45 degrees in each corner, so that no cube gets
+        // stuck where two walls meet; the scoop's cut-corner limits follow the same line.
+        foreach (var (x, z) in new[] { (-w, bottom), (w, bottom), (-w, top), (w, top) })
+        {
+            var corner = new Vector3(x, 0f, z);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            float a = SceneTuning.ChamferSize;
+            // Only the cut's face shows: a rim plank along it.
+            var inward = Vector3.Normalize(new Vector3(-MathF.Sign(x), 0f, -MathF.Sign(z)));
+            var face = corner + inward * (a / 2f + t / 2f) + new Vector3(0f, rh / 2f, 0f);
+            var plank = Box("RimCorner", root, face, new Vector3(a, rh, t), rim);
+            plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sign(x) * MathF.Sign(z) * MathF.PI / 4f);
+            plank.GetComponent<BoxCollider>()!.Destroy();
+            var wall = Wall(root, corner + new Vector3(0f, h / 2f, 0f), new Vector3(a, h, a));
+            wall.Transform.Rotation = turn;
+        }
+
+        // The border markers stand a little outside the walls: the scoop keeps its pivot
+        // minDistToBorder from them, and its blade then reaches right up to the walls.
+        float m = SceneTuning.BorderOutset;
         return new Markers(
-            Marker(root, "TopBorder", new Vector3(0f, 0f, top)),
-            Marker(root, "BottomBorder", new Vector3(0f, 0f, bottom)),
-            Marker(root, "RightBorder", new Vector3(w, 0f, midZ)),
-            Marker(root, "LeftBorder", new Vector3(-w, 0f, midZ)));
+            Marker(root, "TopBorder", new Vector3(0f, 0f, top + m)),
+            Marker(root, "BottomBorder", new Vector3(0f, 0f, bottom - m)),
+            Marker(root, "RightBorder", new Vector3(w + m, 0f, midZ)),
+            Marker(root, "LeftBorder", new Vector3(-w - m, 0f, midZ)));
     }
 
     /// <summary>The absorber: a sphere trigger at its fixed point, with a dark well that shows its reach.</summary>
@@ -73,11 +93,12 @@ public static class FieldBuilder
         return go;
     }
 
-    private static void Wall(GameObject root, Vector3 position, Vector3 size)
+    private static GameObject Wall(GameObject root, Vector3 position, Vector3 size)
     {
         var go = new GameObject("Wall", root.Transform);
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>(c => c.Size = size);
+        return go;
     }
 
     private static Transform Marker(GameObject root, string name, Vector3 position)

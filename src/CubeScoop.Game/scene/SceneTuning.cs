@@ -7,25 +7,32 @@ namespace CubeScoop.Game;
 public static class SceneTuning
 {
     // The play field: x from -FieldHalfWidth to +FieldHalfWidth, z from FieldBottom to FieldTop.
-    public const float FieldHalfWidth = 10f;
-    public const float FieldBottom = -16f;
-    public const float FieldTop = 16f;
+    public const float FieldHalfWidth = 9f;
+    public const float FieldBottom = -15f;
+    public const float FieldTop = 12f;
     public const float WallHeight = 24f;
     public const float RimHeight = 0.7f;
 
-    public static readonly Vector3 AbsorberPoint = new(0f, 0f, 9f);
-    public static readonly Vector3 ScoopStart = new(0f, 0f, -11f);
+    /// <summary>How far the border markers stand outside the walls (see FieldBuilder).</summary>
+    public const float BorderOutset = 1.5f;
+
+    /// <summary>Side of the square blocks turned 45 degrees that cut the field's corners.</summary>
+    public const float ChamferSize = 2.6f;
+
+    // The absorber sits close to the top wall, so that cubes pushed along that wall still reach it.
+    public static readonly Vector3 AbsorberPoint = new(0f, 0f, 9.4f);
+    public static readonly Vector3 ScoopStart = new(0f, 0f, -10f);
 
     // Cubes: authored at 0.5, spawned at 0.65.
     public const float CubeMass = 150f;
-    public const float CubeLinearDamping = 1.2f;
-    public const float CubeAngularDamping = 1.5f;
-    public const float CubeFriction = 0.55f;
+    public const float CubeLinearDamping = 4f;
+    public const float CubeAngularDamping = 2.5f;
+    public const float CubeFriction = 0.6f;
     public const float CubeAbsorbingForce = 2600f;
     public const float CubeDisappearDistance = 1.2f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 36f, -33f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0f, -1.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 33f, -30f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, -2.2f);
     public const float CameraFieldOfView = 52f;
 
     public static readonly Color SkyColor = new(0.62f, 0.8f, 0.92f, 1f);

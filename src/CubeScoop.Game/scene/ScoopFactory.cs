@@ -50,6 +50,7 @@ public static class ScoopFactory
         root.AddComponent<ScoopBehaviour>(s =>
         {
             s.defaultScoopPosition = SceneTuning.ScoopStart;
+            s.cornerSize = 1f;
             s.normalLevelScoopScale = 1f;
             s.hugeLevelScoopScale = 1.6f;
             s.defaultScoopGraphicsTransform = graphics.Transform;
