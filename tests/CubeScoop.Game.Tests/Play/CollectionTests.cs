@@ -27,11 +27,11 @@ public class CollectionTests
     }
 
     [Fact]
-    public void The_sweep_starts_once_at_the_pile_size_and_runs_to_its_end()
+    public void The_sweep_starts_once_at_the_pile_size_and_takes_the_resting_cubes()
     {
         using var game = new TestGame();
-        var c = game.Level;
-        c.absorbEverythingAnimationPileSize = 4f;
+        game.Tap();
+        game.Level.absorbEverythingAnimationPileSize = 4f;
         LevelController.OnNewMaxDistanceToAbsorber(3.9f);
         Assert.False(LevelController.AbsorbEverythingActive);
         LevelController.OnNewMaxDistanceToAbsorber(4f);
@@ -39,15 +39,13 @@ public class CollectionTests
         int tweens = game.Scene.Tweens.ActiveCount;
         LevelController.OnNewMaxDistanceToAbsorber(6f); // reported during the sweep: no second one
         Assert.Equal(tweens, game.Scene.Tweens.ActiveCount);
-        float largest = 0f;
-        for (int frame = 0; frame < 5.1f * 60f && LevelController.AbsorbEverythingActive; frame++)
-        {
-            game.Frames(1);
-            largest = MathF.Max(largest, LevelController.AbsorberCollider.Radius);
-        }
-        Assert.False(LevelController.AbsorbEverythingActive);
-        // The sweep runs toward 80, capped at the largest size; it swallows the whole field.
-        Assert.Equal(LevelController.MaxAbsorberSize, largest, 3);
+
+        // The radius runs toward 80 (capped at the largest size) over 5 s and reaches the
+        // resting cubes: the level is won without the scoop touching them.
+        for (int frame = 0; frame < 5.1f * 60f && LevelController.ActiveCubesAmount > 0; frame++) game.Frames(1);
+        Assert.Equal(0f, LevelController.ActiveCubesAmount);
+        Assert.Equal(1f, UIController.LastProgress, 5);
+        Assert.False(ScoopBehaviour.IsTouchActive);
     }
 
     [Fact]

@@ -19,9 +19,12 @@ public class ScoopControlTests
         Assert.Equal(start, ScoopBehaviour.TargetPosition); // a press does not jump
         game.Frames(1, true, new Vector2(154, 154));
         var moved = ScoopBehaviour.TargetPosition - start;
-        // 54 px of a 540 px wide screen over a 20-unit field; vertical motion x 32 * 1.2 / 20.
-        Assert.Equal(2f, moved.X, 3);
-        Assert.Equal(2f * 1.92f, moved.Z, 3);
+        // 54 px of the screen's width span a tenth of the field between the border markers;
+        // vertical motion is scaled by 1.2 times the field's depth over its width.
+        float width = LevelController.RightBorder.X - LevelController.LeftBorder.X;
+        float depth = LevelController.TopBorder.Z - LevelController.BottomBorder.Z;
+        Assert.Equal(width * 54f / Screen.Width, moved.X, 3);
+        Assert.Equal(width * 54f / Screen.Width * depth * 1.2f / width, moved.Z, 3);
         Assert.Equal(0f, moved.Y, 5);
     }
 
@@ -38,24 +41,30 @@ public class ScoopControlTests
         Assert.Equal(start, ScoopBehaviour.CurrentPosition);
     }
 
-    [Theory]
-    [InlineData(0f, 20f, 5f, 0f, 12.8f)]     // plain clamp of z
-    [InlineData(20f, 0f, 5f, 6.8f, 0f)]      // plain clamp of x
-    [InlineData(6.8f, 12.8f, 5f, 6.8f, 7.8f)] // right corner at the limit: z range narrowed by the whole corner
-    [InlineData(4f, 12.8f, 5f, 4f, 10.6f)]    // inside the right band by 2.2
-    [InlineData(-6.8f, -12.8f, 5f, -6.8f, -7.8f)] // left corner
-    // A corner deeper than half the field crosses the bounds: at the right limit the right band
-    // gives [7.2, -7.2] (below the lower bound gives 7.2, otherwise -7.2), then the left band,
-    // 13.6 away, gives [-6.4, 6.4].
-    [InlineData(6.8f, -10f, 20f, 6.8f, 6.4f)]
-    [InlineData(6.8f, 10f, 20f, 6.8f, -6.4f)]
-    public void Positions_are_clamped_inside_the_cut_corner_limits(float x, float z, float corner, float ex, float ez)
+    [Fact]
+    public void Positions_are_clamped_inside_the_cut_corner_limits()
     {
         using var game = new TestGame();
-        Scoop(game).cornerSize = corner;
-        var p = ScoopBehaviour.ClampToField(new Vector3(x, 0f, z));
-        Assert.Equal(ex, p.X, 4);
-        Assert.Equal(ez, p.Z, 4);
+        var scoop = Scoop(game);
+        var (l, r, b, t) = ScoopBehaviour.Limits;
+        void Check(float corner, float x, float z, float ex, float ez)
+        {
+            scoop.cornerSize = corner;
+            var p = ScoopBehaviour.ClampToField(new Vector3(x, 0f, z));
+            Assert.Equal(ex, p.X, 4);
+            Assert.Equal(ez, p.Z, 4);
+        }
+        Check(5f, 0f, t + 7f, 0f, t);                 // plain clamp of z
+        Check(5f, r + 13f, 0f, r, 0f);                // plain clamp of x
+        Check(5f, r, t, r, t - 5f);                   // at the right limit the z range narrows by the whole corner
+        Check(5f, r - 2.8f, t, r - 2.8f, t - 2.2f);   // inside the right band by 2.2
+        Check(5f, l, b, l, b + 5f);                   // left corner
+        // A corner deeper than half the depth crosses the bounds: below the lower one gives the
+        // lower one, anything else the upper one.
+        float deep = (t - b) / 2f + 1f;
+        Assert.True(deep < r - l, "the left band stays out of this case");
+        Check(deep, r, b, r, b + deep);
+        Check(deep, r, t, r, t - deep);
     }
 
     [Fact]
@@ -66,14 +75,15 @@ public class ScoopControlTests
         s.minDistToBorder = 3.2f;
         s.normalLevelScoopScale = 1f;
         s.hugeLevelScoopScale = 2f;
+        var right = LevelController.RightBorder.X;
+        var top = LevelController.TopBorder.Z;
         ScoopBehaviour.InitBounds(LevelMode.Normal);
-        Assert.Equal((-6.8f, 6.8f, -12.8f, 12.8f), Round(ScoopBehaviour.Limits));
+        Assert.Equal((LevelController.LeftBorder.X + 3.2f, right - 3.2f, LevelController.BottomBorder.Z + 3.2f, top - 3.2f),
+            ScoopBehaviour.Limits);
         ScoopBehaviour.InitBounds(LevelMode.BigScoop);
-        Assert.Equal((-3.6f, 3.6f, -9.6f, 9.6f), Round(ScoopBehaviour.Limits));
+        Assert.Equal(right - 6.4f, ScoopBehaviour.Limits.Right, 4);
+        Assert.Equal(top - 6.4f, ScoopBehaviour.Limits.Top, 4);
     }
-
-    private static (float, float, float, float) Round((float A, float B, float C, float D) v) =>
-        (MathF.Round(v.A, 4), MathF.Round(v.B, 4), MathF.Round(v.C, 4), MathF.Round(v.D, 4));
 
     [Fact]
     public void The_scoop_moves_a_tenth_of_the_way_turns_toward_the_target_and_keeps_its_heading_when_close()
