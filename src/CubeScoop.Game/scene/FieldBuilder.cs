@@ -13,6 +13,7 @@ public static class FieldBuilder
         float w = SceneTuning.FieldHalfWidth, bottom = SceneTuning.FieldBottom, top = SceneTuning.FieldTop;
         float depth = top - bottom, midZ = (top + bottom) / 2f;
         var root = new GameObject("Field");
+        root.AddComponent<FieldKeeper>();
 
         var floor = new GameObject("Floor", root.Transform);
         floor.Transform.Position = new Vector3(0f, 0f, midZ);
@@ -21,8 +22,9 @@ public static class FieldBuilder
         floor.AddComponent<MeshRenderer>(r => r.SharedMaterial = floorMaterial);
         floor.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, -0.5f, 0f);
-            c.Size = new Vector3(2f * w + 2f, 1f, depth + 2f);
+            // A thick slab: a cube squeezed against it is pushed back up, never through.
+            c.Center = new Vector3(0f, -5f, 0f);
+            c.Size = new Vector3(2f * w + 8f, 10f, depth + 8f);
             c.Material = new PhysicsMaterial { Friction = 0.5f, Restitution = 0f };
         });
 
@@ -34,11 +36,12 @@ public static class FieldBuilder
         Box("RimTop", root, new Vector3(0f, rh / 2f, top + t / 2f), new Vector3(2f * w, rh, t), rim);
 
         // Tall invisible walls and a ceiling: no push and no explosion takes a cube off the field.
-        float h = SceneTuning.WallHeight, thick = 4f;
-        Wall(root, new Vector3(-w - thick / 2f, h / 2f, midZ), new Vector3(thick, h, depth + 2f * thick));
-        Wall(root, new Vector3(w + thick / 2f, h / 2f, midZ), new Vector3(thick, h, depth + 2f * thick));
-        Wall(root, new Vector3(0f, h / 2f, bottom - thick / 2f), new Vector3(2f * w, h, thick));
-        Wall(root, new Vector3(0f, h / 2f, top + thick / 2f), new Vector3(2f * w, h, thick));
+        // They reach well below the floor too, so nothing slips out under them.
+        float h = SceneTuning.WallHeight, thick = 8f, below = 10f, wy = (h - below) / 2f, wh = h + below;
+        Wall(root, new Vector3(-w - thick / 2f, wy, midZ), new Vector3(thick, wh, depth + 2f * thick));
+        Wall(root, new Vector3(w + thick / 2f, wy, midZ), new Vector3(thick, wh, depth + 2f * thick));
+        Wall(root, new Vector3(0f, wy, bottom - thick / 2f), new Vector3(2f * w, wh, thick));
+        Wall(root, new Vector3(0f, wy, top + thick / 2f), new Vector3(2f * w, wh, thick));
         Wall(root, new Vector3(0f, h + thick / 2f, midZ), new Vector3(2f * w + 2f * thick, thick, depth + 2f * thick));
 
         // Cut corners: a square block turned 45 degrees in each corner, so that no cube gets
@@ -54,7 +57,7 @@ public static class FieldBuilder
             var plank = Box("RimCorner", root, face, new Vector3(a, rh, t), rim);
             plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sign(x) * MathF.Sign(z) * MathF.PI / 4f);
             plank.GetComponent<BoxCollider>()!.Destroy();
-            var wall = Wall(root, corner + new Vector3(0f, h / 2f, 0f), new Vector3(a, h, a));
+            var wall = Wall(root, corner + new Vector3(0f, wy, 0f), new Vector3(a, wh, a));
             wall.Transform.Rotation = turn;
         }
 

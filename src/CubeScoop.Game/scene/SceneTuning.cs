@@ -14,7 +14,7 @@ public static class SceneTuning
     public const float RimHeight = 0.7f;
 
     /// <summary>How far the border markers stand outside the walls (see FieldBuilder).</summary>
-    public const float BorderOutset = 1.5f;
+    public const float BorderOutset = 0.3f;
 
     /// <summary>Side of the square blocks turned 45 degrees that cut the field's corners.</summary>
     public const float ChamferSize = 2.6f;

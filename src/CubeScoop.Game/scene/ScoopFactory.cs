@@ -10,9 +10,9 @@ namespace CubeScoop.Game;
 /// </summary>
 public static class ScoopFactory
 {
-    public const float BladeWidth = 4.4f;
+    public const float BladeWidth = 4.6f;
     public const float BladeHeight = 0.9f;
-    public const float WingLength = 1.6f;
+    public const float WingLength = 1.3f;
     public const float Thickness = 0.35f;
     public const float DrawnCanvasSize = 6f;
     public const int DrawnMaxBoxes = 20;
