@@ -165,6 +165,19 @@ internal sealed class PhysicsBody
         return true;
     }
 
+    /// <summary>Wakes the body for the next step; asking an awake body costs Jitter work, so it is skipped.</summary>
+    public void Wake()
+    {
+        if (Alive && !Jitter.IsActive) Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Brings shapes and pose up to date before game code reads the body: a moved transform is pushed at once.</summary>
+    public void SyncFromTransform()
+    {
+        World.EnsureResolved();
+        if (Alive && Root.Version != PoseVersion) PushPose();
+    }
+
     /// <summary>Moves the Jitter body to the root transform (a teleport).</summary>
     public void PushPose()
     {

@@ -48,7 +48,7 @@ public sealed partial class Rigidbody
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (Body == null || isKinematic || !(radius > 0f)) return;
-        Body.World.EnsureResolved();
+        Body.SyncFromTransform();
         Vector3 center = Body.Jitter.Position;
         float distance = Vector3.Distance(center, position);
         if (distance >= radius) return;
@@ -80,7 +80,7 @@ public sealed partial class Rigidbody
     {
         var j = Body!.Jitter;
         j.Velocity = (Vector3)j.Velocity + dv;
-        j.SetActivationState(true);
+        Body.Wake();
     }
 
     /// <summary>
@@ -114,8 +114,13 @@ public sealed partial class Rigidbody
         }
         if (pendingVelocity != Vector3.Zero && !isKinematic)
         {
-            j.Velocity = (Vector3)j.Velocity + pendingVelocity;
-            j.SetActivationState(true);
+            // Straight into the body data: the velocity property also refreshes Jitter's
+            // continuous-collision bookkeeping, which costs microseconds a call, too much for a
+            // pull applied to hundreds of bodies every step. The sweep then sees this step's
+            // change one step late, as it would with Jitter's own forces.
+            ref var data = ref j.Data;
+            data.Velocity += pendingVelocity;
+            body.Wake();
         }
         ClearMotion();
         return kinematicMove;

@@ -35,7 +35,7 @@ public sealed partial class Rigidbody : Component
             j.Velocity = Jitter2.LinearMath.JVector.Zero;
             j.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
             j.AllowedMotion = AllowedMotion;
-            if (!value) j.SetActivationState(true);
+            if (!value) Body.Wake();
         }
     }
 
@@ -93,7 +93,7 @@ public sealed partial class Rigidbody : Component
         {
             if (Body == null || isKinematic) return;
             Body.Jitter.Velocity = value;
-            if (value != Vector3.Zero) Body.Jitter.SetActivationState(true);
+            if (value != Vector3.Zero) Body.Wake();
         }
     }
 
@@ -105,7 +105,7 @@ public sealed partial class Rigidbody : Component
         {
             if (Body == null || isKinematic) return;
             Body.Jitter.AngularVelocity = value;
-            if (value != Vector3.Zero) Body.Jitter.SetActivationState(true);
+            if (value != Vector3.Zero) Body.Wake();
         }
     }
 
@@ -115,7 +115,7 @@ public sealed partial class Rigidbody : Component
         get
         {
             if (Body == null) return Transform.Position;
-            Body.World.EnsureResolved();
+            Body.SyncFromTransform();
             return Body.PivotPosition;
         }
         set
@@ -127,7 +127,12 @@ public sealed partial class Rigidbody : Component
 
     public Quaternion Rotation
     {
-        get => Body != null ? Body.Orientation : Transform.Rotation;
+        get
+        {
+            if (Body == null) return Transform.Rotation;
+            Body.SyncFromTransform();
+            return Body.Orientation;
+        }
         set
         {
             Transform.Rotation = value;
@@ -139,7 +144,7 @@ public sealed partial class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.Jitter.IsActive;
 
     /// <summary>Wakes the body at the start of the next step.</summary>
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp() => Body?.Wake();
 
     /// <summary>Puts the body to rest at the start of the next step.</summary>
     public void Sleep() => Body?.Jitter.SetActivationState(false);

@@ -128,8 +128,9 @@ public class BodyShapeTests
         rig.Step(150);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
 
-        // A move by game code teleports the body.
+        // A move by game code teleports the body; reading the body sees it at once.
         box.Transform.Position = new Vector3(-3f, 0.5f, 2f);
+        Assert.Equal(new Vector3(-3f, 0.5f, 2f), body.Position);
         rig.Step();
         Assert.Equal(-3f, box.Transform.Position.X, 3);
         Assert.Equal(2f, box.Transform.Position.Z, 3);
