@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld
         {
             var b = statics[i];
             if (b.Root.ScaleVersion != b.ScaleVersion) Rehome(b.Colliders[0]);
+            else if (b.Root.Version != b.PoseVersion) b.PushPose();
         }
         for (int i = triggers.Count - 1; i >= 0; i--)
         {
@@ -128,22 +129,16 @@ public sealed partial class PhysicsWorld
             var t = triggers[i];
             if (t.Transform.ScaleVersion != t.SeenScaleVersion) Rehome(t);
         }
+        // One pass over the bodies; a body at rest with an unmoved transform costs two compares.
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             var b = rigidbodies[i].Body!;
-            if (!b.Dirty && b.ShapesOutOfDate()) MarkDirty(b);
+            if (b.Dirty) continue;
+            if (b.ShapesOutOfDate()) MarkDirty(b);
+            else if (b.Root.Version != b.PoseVersion) b.PushPose();
         }
+        // Rebuilt bodies (and new static ones) take their pose from the transform as they are made.
         EnsureResolved();
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var b = statics[i];
-            if (b.Root.Version != b.PoseVersion) b.PushPose();
-        }
-        for (int i = 0; i < rigidbodies.Count; i++)
-        {
-            var b = rigidbodies[i].Body!;
-            if (b.Root.Version != b.PoseVersion) b.PushPose();
-        }
         for (int i = 0; i < queued.Count; i++)
             if (queued[i].ApplyQueued(dt)) movingKinematic.Add(queued[i]);
         queued.Clear();

@@ -26,9 +26,10 @@ public class BodyMotionTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void A_kinematic_pusher_at_over_a_unit_per_step_pushes_a_small_box_only_with_continuous_collision(bool continuous, bool passesThrough)
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    public void A_kinematic_pusher_at_over_a_unit_per_step_pushes_a_small_box_only_with_continuous_collision(bool continuous, bool cubeContinuous, bool passesThrough)
     {
         rig.Floor();
         var pusher = new GameObject("pusher");
@@ -36,7 +37,7 @@ public class BodyMotionTests
         pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4.4f, 0.9f, 0.35f));
         var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; });
         var cube = rig.Box("cube", new Vector3(0f, 0.325f, 5f), 0.65f);
-        cube.GetComponent<Rigidbody>()!.ContinuousCollision = continuous;
+        cube.GetComponent<Rigidbody>()!.ContinuousCollision = cubeContinuous;
         rig.Step(30);
 
         for (int i = 1; i <= 12; i++)
