@@ -53,6 +53,9 @@ public static class GameRunner
             SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
             Ads.Current = options.AdsOff ? new OffAds() : new SimulatedAds();
             var scene = GameScene.Build();
+            // In the window the solver uses all cores; headless steps stay single-threaded, the
+            // only way Jitter2 repeats a step exactly.
+            scene.Physics.MultiThreaded = !options.Headless;
             var loop = new GameLoop(backend, scene);
             if (options.Autoplay) loop.PointerOverride = new PlayerBot();
             loop.AfterFrame = AfterFrame;

@@ -28,6 +28,7 @@ public sealed class BotAim
             if (triggers[i] is not CubeBehaviour cube || !cube.IsObjectActive()) continue;
             var p = cube.Transform.Position;
             float cost = Vector3.Distance(ApproachPoint(p), scoop) + 0.3f * Vector3.Distance(p, Absorber);
+            if (!Reachable(p)) cost += 500f; // against a wall where the blade cannot get behind it: last
             if (leftUntil.TryGetValue(cube, out float until) && until > now) cost += 1000f;
             if (cost < bestCost) { bestCost = cost; best = cube; }
         }
@@ -81,6 +82,9 @@ public sealed class BotAim
         if (CanPush(cube, alongX)) return alongX;
         return alongZ;
     }
+
+    /// <summary>Whether some push direction of <see cref="PushDirection"/> has the scoop behind the cube.</summary>
+    private bool Reachable(Vector3 cube) => CanPush(cube, PushDirection(cube));
 
     private bool CanPush(Vector3 cube, Vector3 d)
     {

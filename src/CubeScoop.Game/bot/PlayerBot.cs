@@ -86,7 +86,11 @@ public sealed class PlayerBot : IPointerSource
             chosenSince = now;
         }
         if (chosen == null) return SceneTuning.AbsorberPoint;
-        return aim.GoalFor(chosen.Transform.Position, ScoopPosition);
+        var goal = aim.GoalFor(chosen.Transform.Position, ScoopPosition);
+        // A goal the scoop already stands on without pushing means the way is walled off.
+        var gap = goal - ScoopPosition;
+        if (gap.X * gap.X + gap.Z * gap.Z < 0.05f && now - chosenSince > 1f) chosenSince = -100f;
+        return goal;
     }
 
     private static Vector3 ScoopPosition => ScoopBehaviour.CurrentPosition;

@@ -25,7 +25,9 @@ public static class CubeFactory
             b.LinearDamping = SceneTuning.CubeLinearDamping;
             b.AngularDamping = SceneTuning.CubeAngularDamping;
             b.IsKinematic = true;
-            b.ContinuousCollision = true;
+            // The scoop pushes with continuous collision; the cubes do not need it, and it would
+            // cost most of the physics step on a crowded field.
+            b.ContinuousCollision = false;
         });
         go.AddComponent<CubeBehaviour>(c =>
         {

@@ -33,7 +33,7 @@ public static class GameScene
         });
         controllers.AddComponent<LevelController>(c =>
         {
-            // The pile's growth decides the pace: once it spreads 3.2 units the absorber sweeps
+            // The pile's growth decides the pace: once it spreads 3 units the absorber sweeps
             // the rest of the field, so cubes stuck against a wall never block a level.
             c.cubesDissolveChance = 0.1f;
             c.minAbsorberSize = 2.5f;
@@ -41,7 +41,7 @@ public static class GameScene
             c.maxAbsorberOriginHeight = 3f;
             c.absorbingAreaRadius = 1.5f;
             c.absorbingAreaRadiusMultiplierForBonusLevels = 1.4f;
-            c.absorbEverythingAnimationPileSize = 3.2f;
+            c.absorbEverythingAnimationPileSize = 3f;
             c.bonusLevelDuration = 30f;
             c.bonusLevelExtraTimeForAds = 10f;
             c.topBorder = field.Top;

@@ -28,7 +28,7 @@ public static class SceneTuning
     public const float CubeLinearDamping = 4f;
     public const float CubeAngularDamping = 2.5f;
     public const float CubeFriction = 0.6f;
-    public const float CubeAbsorbingForce = 2600f;
+    public const float CubeAbsorbingForce = 1200f;
     public const float CubeDisappearDistance = 1.2f;
 
     public static readonly Vector3 CameraPosition = new(0f, 33f, -30f);
