@@ -42,7 +42,8 @@ public static class ScoopFactory
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, y, WingLength / 2f);
-            c.Size = new Vector3(BladeWidth + 0.6f, BladeHeight + 1.5f, WingLength + 1.2f);
+            // Tall enough to reach the top of the authored towers, so no resting cube is left hanging.
+            c.Size = new Vector3(BladeWidth + 0.6f, 8f, WingLength + 1.2f);
         });
 
         var data = BuildDrawnScoop(root, material);

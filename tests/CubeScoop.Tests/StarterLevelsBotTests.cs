@@ -1,0 +1,63 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Tests;
+
+/// <summary>The built-in player wins every normal level of the shipped set, through the pointer, headless.</summary>
+public class StarterLevelsBotTests
+{
+    private const float MaxSecondsPerLevel = 180f;
+
+    public static TheoryData<int> NormalLevels()
+    {
+        var data = new TheoryData<int>();
+        var db = LevelsFile.Load(GameStartup.FindLevelsFile(), CubeFactory.Templates());
+        for (int n = 1; n <= db.Levels.Length; n++)
+            if (GameController.ModeOf(n) == LevelMode.Normal) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NormalLevels))]
+    public void The_bot_wins_the_level_within_three_minutes_of_game_time(int level)
+    {
+        string data = Directory.CreateTempSubdirectory("cubescoop-bot").FullName;
+        try
+        {
+            Pointer.Reset();
+            var db = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
+            GameStartup.Prepare(db, data, level, 7);
+            AudioSystem.Initialize(false);
+            SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
+            Ads.Current = new OffAds();
+            var scene = GameScene.Build();
+            var bot = new PlayerBot();
+            float won = -1f;
+            void Ended(LogLevel _, string line)
+            {
+                if (won < 0f && line.StartsWith($"level end: number={level} mode=Normal result=won", StringComparison.Ordinal))
+                    won = scene.GameTime;
+            }
+            Log.Written += Ended;
+            try
+            {
+                while (won < 0f && scene.GameTime < MaxSecondsPerLevel)
+                {
+                    Pointer.BeginFrame(bot.Sample());
+                    UISystem.RoutePointer();
+                    scene.Tick(1f / 60f);
+                }
+            }
+            finally
+            {
+                Log.Written -= Ended;
+            }
+            Assert.True(won > 0f, $"level {level} was not won in {MaxSecondsPerLevel} s; {LevelController.ActiveCubesAmount} cubes were left");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
