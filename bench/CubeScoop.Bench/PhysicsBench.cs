@@ -58,8 +58,9 @@ public static class PhysicsBench
 
         var bare = new BareJitterWorld(scene, scene.Physics);
         var ours = new double[MeasuredSteps];
+        var layer = new double[MeasuredSteps];
         var theirs = new double[MeasuredSteps];
-        long ourBytes = 0, bareBytes = 0;
+        long ourBytes = 0, bareBytes = 0, jitterBytes = 0;
         var clock = new Stopwatch();
         for (int i = 0; i < MeasuredSteps; i++)
         {
@@ -71,10 +72,14 @@ public static class PhysicsBench
             bareBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
 
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long j0 = scene.Physics.JitterBytes, t0 = scene.Physics.JitterTicks;
             clock.Restart();
             Frame();
             ours[i] = clock.Elapsed.TotalMilliseconds;
+            double jitterMs = (scene.Physics.JitterTicks - t0) * 1000.0 / Stopwatch.Frequency;
+            layer[i] = ours[i] - jitterMs; // everything of ours in the frame: physics layer and game logic
             ourBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            jitterBytes += scene.Physics.JitterBytes - j0;
         }
 
         // Frames per second headless: the loop as the game runs it, at 1/60 s per frame.
@@ -84,10 +89,11 @@ public static class PhysicsBench
         double fps = 300 / clock.Elapsed.TotalSeconds;
 
         double ourMedian = Percentile(ours, 0.5), bareMedian = Percentile(theirs, 0.5);
-        Console.WriteLine($"  {name}: step median {ourMedian:0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms | " +
+        Console.WriteLine($"  {name}: fixed step (physics + game logic) median {ourMedian:0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms | " +
             $"bare Jitter2 median {bareMedian:0.00} ms, p99 {Percentile(theirs, 0.99):0.00} ms | ratio {ourMedian / bareMedian:0.00}");
-        Console.WriteLine($"           bodies {bare.BodyCount}, allocated per frame: ours {(ourBytes - bareBytes) / (double)MeasuredSteps:0} B " +
-            $"(whole frame {ourBytes / (double)MeasuredSteps:0} B, Jitter2 alone {bareBytes / (double)MeasuredSteps:0} B), headless {fps:0} fps");
+        Console.WriteLine($"           of which outside Jitter2's own step: median {Percentile(layer, 0.5):0.00} ms, p99 {Percentile(layer, 0.99):0.00} ms");
+        Console.WriteLine($"           bodies {bare.BodyCount}; managed bytes per frame: our code {(ourBytes - jitterBytes) / (double)MeasuredSteps:0} B, " +
+            $"Jitter2 inside our step {jitterBytes / (double)MeasuredSteps:0} B, bare Jitter2 {bareBytes / (double)MeasuredSteps:0} B; headless {fps:0} fps");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 

@@ -92,9 +92,19 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!BeginStep(dt)) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         jitter.Step(dt, MultiThreaded);
+        JitterTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        JitterBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         EndStep();
     }
+
+    /// <summary>Stopwatch ticks spent inside Jitter's own step so far, for benchmarks.</summary>
+    public long JitterTicks { get; private set; }
+
+    /// <summary>Managed bytes Jitter's own step allocated on this thread so far, for benchmarks.</summary>
+    public long JitterBytes { get; private set; }
 
     /// <summary>Everything before Jitter's step; false when there is no time to step.</summary>
     internal bool BeginStep(float dt)
