@@ -39,10 +39,7 @@ public static class PhysicsBench
         var big = Field(loose);
         var database = new LevelsDatabase([big, big], CubeFactory.Templates(), [], Color.Black, Color.Black);
         GameStartup.Prepare(database, data, 1, 42);
-        AudioSystem.Initialize(false);
-        SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
-        Ads.Current = new OffAds();
-        var scene = GameScene.Build();
+        var scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
         var bot = new PlayerBot();
         bool playing = loose;
 

@@ -49,10 +49,7 @@ public static class GameRunner
         }
         using (backend)
         {
-            AudioSystem.Initialize(!options.Headless);
-            SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
-            Ads.Current = options.AdsOff ? new OffAds() : new SimulatedAds();
-            var scene = GameScene.Build();
+            var scene = GameStartup.StartScene(options.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
             // In the window the solver uses all cores; headless steps stay single-threaded, the
             // only way Jitter2 repeats a step exactly.
             scene.Physics.MultiThreaded = !options.Headless;

@@ -25,10 +25,7 @@ public sealed class TestGame : IDisposable
         Pointer.Reset();
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], Color.Black, Color.Black);
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
-        AudioSystem.Initialize(false);
-        SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
-        Platform.Ads.Current = Ads;
-        Scene = GameScene.Build();
+        Scene = GameStartup.StartScene(Ads, audioDevice: false);
         Frames(1);
     }
 

@@ -28,10 +28,7 @@ public class StarterLevelsBotTests
             Pointer.Reset();
             var db = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
             GameStartup.Prepare(db, data, level, 7);
-            AudioSystem.Initialize(false);
-            SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
-            Ads.Current = new OffAds();
-            var scene = GameScene.Build();
+            var scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
             var bot = new PlayerBot();
             float won = -1f;
             void Ended(LogLevel _, string line)

@@ -27,6 +27,18 @@ public static class GameStartup
         StartupInitializer.RunAll();
     }
 
+    /// <summary>
+    /// After <see cref="Prepare"/>: sound (with a device only when asked), the ads service, and the
+    /// scene, which starts the game on its first frame.
+    /// </summary>
+    public static Scene StartScene(IAdsService ads, bool audioDevice)
+    {
+        AudioSystem.Initialize(audioDevice);
+        SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
+        Ads.Current = ads;
+        return GameScene.Build();
+    }
+
     /// <summary>The level database file next to the program, else in the working folder.</summary>
     public static string FindLevelsFile()
     {
