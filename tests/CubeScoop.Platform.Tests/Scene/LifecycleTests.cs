@@ -1,0 +1,59 @@
+using System.Numerics;
+using CubeScoop.Platform;
+using Xunit;
+
+namespace CubeScoop.Platform.Tests.SceneTests;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public readonly List<string> Calls = [];
+        public string Value = "";
+        protected override void OnCreate() => Calls.Add("create " + Value);
+        protected override void OnEnable() => Calls.Add("enable");
+        protected override void OnDisable() => Calls.Add("disable");
+        protected override void Start() => Calls.Add("start");
+        protected override void FixedUpdate() => Calls.Add("fixed");
+        protected override void Update() => Calls.Add("update");
+    }
+
+    [Fact]
+    public void Calls_come_in_order_and_authored_values_are_set_before_creation()
+    {
+        var scene = new Scene();
+        var go = new GameObject("probe");
+        var probe = go.AddComponent<Probe>(p => p.Value = "authored");
+        scene.Tick(0.02f); // one fixed step, then the frame step
+        go.SetActive(false);
+        scene.Tick(0.02f);
+        go.SetActive(true);
+        Assert.Equal(["create authored", "enable", "start", "fixed", "update", "disable", "enable"], probe.Calls);
+    }
+
+    [Fact]
+    public void Euler_angles_turn_about_z_then_x_then_y_and_children_follow_their_parent()
+    {
+        _ = new Scene();
+        var q = EulerAngles.ToQuaternion(new Vector3(90f, 90f, 0f));
+        // x by 90 takes +y to +z, then y by 90 takes +z to +x.
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        Assert.Equal(1f, up.X, 4);
+        Assert.Equal(0f, up.Y, 4);
+        Assert.Equal(0f, up.Z, 4);
+
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        parent.Transform.Position = new Vector3(1f, 0f, 0f);
+        parent.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
+        parent.Transform.LocalScale = new Vector3(2f);
+        var p = child.Transform.Position;
+        Assert.Equal(5f, p.X, 4); // 2 units along the parent's forward (+x after the turn), scaled by 2
+        Assert.Equal(0f, p.Z, 4);
+        Assert.Equal(new Vector3(2f), child.Transform.LossyScale);
+        var back = parent.Transform.InverseTransformPoint(p);
+        Assert.Equal(0f, back.X, 4);
+        Assert.Equal(2f, back.Z, 4);
+    }
+}
