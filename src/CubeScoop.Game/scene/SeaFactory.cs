@@ -9,10 +9,10 @@ public static class SeaFactory
     public static GameObject Build()
     {
         var sea = new GameObject("BackSea");
-        var size = new Vector2(56f, 52f);
-        const float edge = 2.6f;
+        var size = new Vector2(40f, 34f);
+        const float edge = 3.6f;
         // Centred on the field, a little below the floor.
-        sea.Transform.Position = new Vector3(-(size.X - 1f) * edge / 2f, -1.6f, -58f);
+        sea.Transform.Position = new Vector3(-(size.X - 1f) * edge / 2f, -1.6f, -52f);
         var filter = sea.AddComponent<MeshFilter>();
         var material = new Material(SceneTuning.SeaColor) { Name = "Sea" };
         material.SetColor("_EmissionColor", new Color(0.02f, 0.08f, 0.14f, 1f));
