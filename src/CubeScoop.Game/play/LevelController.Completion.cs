@@ -35,7 +35,7 @@ public sealed partial class LevelController
     public static void OnNewMaxDistanceToAbsorber(float distance)
     {
         MaxDistanceFromCubeToAbsorber = distance;
-        float radius = ClampLowFirst(distance + AbsorbingAreaRadius, MinAbsorberSize, MaxAbsorberSize);
+        float radius = ClampRule.Apply(distance + AbsorbingAreaRadius, MinAbsorberSize, MaxAbsorberSize);
         AbsorberCollider.Radius = radius;
         float fraction = Math.Clamp((radius - MinAbsorberSize) / 25f, 0f, 1f);
         AbsorbingOriginHeight = MaxAbsorberOriginHeight * fraction;
@@ -104,9 +104,6 @@ public sealed partial class LevelController
         activeCubesAmount = 1;
         OnCubeCollected();
     }
-
-    /// <summary>Below the lower bound gives the lower bound, else above the upper gives the upper.</summary>
-    internal static float ClampLowFirst(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     /// <summary>Developer hook: plays the level-complete animation of the pile.</summary>
     public void Test() => PlayLevelCompleteAnimation();

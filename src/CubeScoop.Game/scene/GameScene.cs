@@ -61,7 +61,6 @@ public static class GameScene
 
     private static void SetUpLayers(PhysicsWorld physics)
     {
-        int cube = Layers.NameToLayer("Cube");
         int absorbed = Layers.NameToLayer("Absorber");
         int scoop = Layers.NameToLayer("Scoop");
         int scoopTrigger = Layers.NameToLayer("ScoopTrigger");
@@ -73,7 +72,6 @@ public static class GameScene
         physics.IgnoreLayerCollision(scoopTrigger, scoop);
         physics.IgnoreLayerCollision(scoopTrigger, scoopTrigger);
         physics.IgnoreLayerCollision(scoop, scoop);
-        _ = cube;
     }
 
     private static void BuildCameraAndLight()

@@ -107,23 +107,20 @@ public sealed partial class ScoopBehaviour : Component
     internal static Vector3 ClampToField(Vector3 p)
     {
         float corner = I.cornerSize;
-        p.X = Clamp(p.X, leftLimit, rightLimit);
-        p.Z = Clamp(p.Z, bottomLimit, topLimit);
+        p.X = ClampRule.Apply(p.X, leftLimit, rightLimit);
+        p.Z = ClampRule.Apply(p.Z, bottomLimit, topLimit);
         if (rightLimit - p.X < corner)
         {
             float d = corner - (rightLimit - p.X);
-            p.Z = Clamp(p.Z, bottomLimit + d, topLimit - d);
+            p.Z = ClampRule.Apply(p.Z, bottomLimit + d, topLimit - d);
         }
         if (p.X - leftLimit < corner)
         {
             float d = corner - (p.X - leftLimit);
-            p.Z = Clamp(p.Z, bottomLimit + d, topLimit - d);
+            p.Z = ClampRule.Apply(p.Z, bottomLimit + d, topLimit - d);
         }
         return p;
     }
-
-    /// <summary>Below the lower bound gives the lower bound, otherwise above the upper gives the upper.</summary>
-    internal static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     /// <summary>The rotation whose forward axis points along dir, with world up as its up axis.</summary>
     internal static Quaternion LookRotation(Vector3 dir)
