@@ -34,7 +34,7 @@ public sealed class BareJitterWorld
             var p = box.Transform.TransformPoint(box.Center);
             body.Position = new JVector(p.X, p.Y, p.Z);
             if (source == null) { body.MotionType = MotionType.Static; continue; }
-            body.Damping = (DampingFactor(source.LinearDamping), DampingFactor(source.AngularDamping));
+            body.Damping = (Rigidbody.DampingFactor(source.LinearDamping, StepTime), Rigidbody.DampingFactor(source.AngularDamping, StepTime));
             body.SetMassInertia(source.Mass);
             body.EnableCcd = source.ContinuousCollision;
             body.Friction = box.Material?.Friction ?? 0.2f;
@@ -43,8 +43,8 @@ public sealed class BareJitterWorld
         }
     }
 
-    /// <summary>Drag per second as a per-step factor at 50 steps a second, as the game's bodies use it.</summary>
-    private static float DampingFactor(float drag) => 1f - 1f / (1f + drag * 0.02f);
+    /// <summary>The game's fixed step, which its bodies' damping is worked out for.</summary>
+    private const float StepTime = 0.02f;
 
     public int BodyCount => world.RigidBodies.Count;
 

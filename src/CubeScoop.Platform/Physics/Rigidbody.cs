@@ -189,5 +189,6 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Jitter removes this fraction of the velocity every step.</summary>
-    private static float DampingFactor(float drag, float dt) => 1f - 1f / (1f + drag * dt);
+    /// <summary>A drag per second as the per-step damping factor Jitter2 takes, for a step of dt.</summary>
+    public static float DampingFactor(float drag, float dt) => 1f - 1f / (1f + drag * dt);
 }
