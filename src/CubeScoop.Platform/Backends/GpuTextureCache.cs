@@ -77,10 +77,10 @@ internal sealed unsafe class GpuTextureCache
         {
             var c = pixels[i];
             int o = i * 4;
-            staging[o] = ToByte(c.R);
-            staging[o + 1] = ToByte(c.G);
-            staging[o + 2] = ToByte(c.B);
-            staging[o + 3] = ToByte(c.A);
+            staging[o] = Color32.ToByte(c.R);
+            staging[o + 1] = Color32.ToByte(c.G);
+            staging[o + 2] = Color32.ToByte(c.B);
+            staging[o + 3] = Color32.ToByte(c.A);
         }
         fixed (byte* p = staging)
         {
@@ -99,5 +99,4 @@ internal sealed unsafe class GpuTextureCache
         }
     }
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

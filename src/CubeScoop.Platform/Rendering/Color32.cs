@@ -8,5 +8,6 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A)
 
     public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    /// <summary>One channel: clamped to 0..1, times 255, rounded.</summary>
+    internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

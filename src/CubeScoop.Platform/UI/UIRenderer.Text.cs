@@ -110,7 +110,7 @@ internal static unsafe partial class UIRenderer
             float hh = p.Height * 0.5f * Math.Max(0.15f, MathF.Abs(MathF.Cos(p.FlipPhase)));
             float shade = 0.8f + 0.2f * MathF.Cos(p.FlipPhase);
             var c = new Color(p.Color.R * shade, p.Color.G * shade, p.Color.B * shade, p.Color.A * fade * alpha);
-            Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            Rlgl.Color4ub(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
             float cos = MathF.Cos(p.Angle), sin = MathF.Sin(p.Angle);
             var ax = new Vector2(cos * hw, sin * hw);
             var ay = new Vector2(-sin * hh, cos * hh);

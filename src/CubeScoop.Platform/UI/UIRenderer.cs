@@ -155,7 +155,7 @@ internal static unsafe partial class UIRenderer
 
     private static void Vertex(float x, float y, Vector2 center, Color c)
     {
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        Rlgl.Color4ub(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
         Rlgl.TexCoord2f(x - center.X, y - center.Y);
         Rlgl.Vertex2f(x, y);
     }
@@ -180,7 +180,6 @@ internal static unsafe partial class UIRenderer
     private static Color Tinted(Color c, float tint, float alpha) =>
         new(c.R * tint, c.G * tint, c.B * tint, c.A * alpha);
 
-    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    private static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    private static Raylib_cs.Color ToRaylib(Color c) => new(Color32.ToByte(c.R), Color32.ToByte(c.G), Color32.ToByte(c.B), Color32.ToByte(c.A));
 }
