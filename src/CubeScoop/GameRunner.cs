@@ -55,13 +55,10 @@ public static class GameRunner
             scene.Physics.MultiThreaded = !options.Headless;
             var loop = new GameLoop(backend, scene);
             if (options.Autoplay) loop.PointerOverride = new PlayerBot();
-            loop.AfterFrame = AfterFrame;
-            int code = loop.Run(options.Frames, options.Screenshot);
+            loop.Run(options.Frames, options.Screenshot);
             AudioSystem.Shutdown();
             Log.Info("bye");
-            return code;
+            return 0;
         }
     }
-
-    private static void AfterFrame() => AudioSystem.Update();
 }

@@ -4,40 +4,56 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Game.Tests;
 
-/// <summary>Builds the real game scene over a temporary data folder and a small level database.</summary>
+/// <summary>
+/// Builds the real game scene over a temporary data folder and a small level database, and runs
+/// it through the game's own frame (advertisement cards, UI routing, tick, sound) headless.
+/// </summary>
 public sealed class TestGame : IDisposable
 {
     public string DataFolder { get; }
     public Scene Scene { get; private set; } = null!;
-    public CountingAds Ads { get; } = new();
+    public GameLoop Loop { get; private set; } = null!;
+    public IAdsService Ads { get; }
 
     /// <summary>The scene's level controller, for setting its authored values in a test.</summary>
     public LevelController Level => Scene.Find("Controllers")!.GetComponent<LevelController>()!;
 
-    public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null)
+    /// <param name="firstFrame">The pointer of the scene's first frame (up by default).</param>
+    public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null,
+        IAdsService? ads = null, PointerSample firstFrame = default)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cubescoop-test").FullName;
-        Start(levels ?? DefaultLevels(), storeLevel);
+        Ads = ads ?? new CountingAds();
+        Start(levels ?? DefaultLevels(), storeLevel, firstFrame);
     }
 
-    public void Start(IReadOnlyList<Level> levels, int? storeLevel = null)
+    public CountingAds CountingAds => (CountingAds)Ads;
+
+    public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default)
     {
         Pointer.Reset();
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], Color.Black, Color.Black);
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
-        Frames(1);
+        Loop = new GameLoop(new HeadlessBackend(), Scene);
+        Loop.Frame(HeadlessBackend.FrameTime, firstFrame);
     }
 
     /// <summary>Runs frames of 1/60 s with the pointer as given (up by default).</summary>
     public void Frames(int count, bool down = false, Vector2 position = default)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i++) Loop.Frame(HeadlessBackend.FrameTime, new PointerSample(down, position));
+    }
+
+    /// <summary>Runs frames with the pointer from a source (the built-in player) until the condition holds or the frames run out.</summary>
+    public bool FramesUntil(IPointerSource source, Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
         {
-            Pointer.BeginFrame(new PointerSample(down, position));
-            UISystem.RoutePointer();
-            Scene.Tick(1f / 60f);
+            if (done()) return true;
+            Loop.Frame(HeadlessBackend.FrameTime, source.Sample());
         }
+        return done();
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f));

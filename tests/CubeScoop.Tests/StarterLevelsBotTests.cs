@@ -18,23 +18,12 @@ public class StarterLevelsBotTests
         return data;
     }
 
-    /// <summary>
-    /// Jitter2 does not repeat a run exactly, so a level is given up to three fresh starts; one of
-    /// them must be won within the time.
-    /// </summary>
-    private const int Attempts = 3;
-
     [Theory]
     [MemberData(nameof(NormalLevels))]
     public void The_bot_wins_the_level_within_three_minutes_of_game_time(int level)
     {
-        int left = -1;
-        for (int attempt = 0; attempt < Attempts; attempt++)
-        {
-            left = Play(level, seed: 7 + attempt);
-            if (left == 0) return;
-        }
-        Assert.Fail($"level {level} was not won in {MaxSecondsPerLevel} s in {Attempts} tries; {left} cubes were left in the last");
+        int left = Play(level, seed: 7);
+        Assert.True(left == 0, $"level {level} was not won in {MaxSecondsPerLevel} s; {left} cubes were left");
     }
 
     /// <summary>Plays one fresh start of the level; returns 0 when it was won in time, else the cubes left.</summary>
@@ -47,7 +36,7 @@ public class StarterLevelsBotTests
             var db = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
             GameStartup.Prepare(db, data, level, seed);
             var scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
-            var bot = new PlayerBot();
+            var loop = new GameLoop(new HeadlessBackend(), scene) { PointerOverride = new PlayerBot() };
             float won = -1f;
             void Ended(LogLevel _, string line)
             {
@@ -57,12 +46,7 @@ public class StarterLevelsBotTests
             Log.Written += Ended;
             try
             {
-                while (won < 0f && scene.GameTime < MaxSecondsPerLevel)
-                {
-                    Pointer.BeginFrame(bot.Sample());
-                    UISystem.RoutePointer();
-                    scene.Tick(1f / 60f);
-                }
+                while (won < 0f && scene.GameTime < MaxSecondsPerLevel) loop.Step();
             }
             finally
             {

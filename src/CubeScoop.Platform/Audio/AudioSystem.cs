@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace CubeScoop.Platform;
 
 /// <summary>
 /// The game's audio output: one software mixer fed into one Raylib audio stream (44100 Hz mono
-/// float). <see cref="Update()"/> runs once per frame and keeps the stream's buffers full. Without
+/// float). <see cref="Update"/> runs once per frame and keeps the stream's buffers full. Without
 /// a sound card (or headless) everything still runs: voices move on with the frame time in
 /// silence, so audio sources report playing and stopping as they would with sound.
 /// </summary>
@@ -16,9 +15,6 @@ public static class AudioSystem
     /// <summary>Frames per stream buffer (Raylib double-buffers: about 35 ms each).</summary>
     internal const int BufferFrames = 1536;
 
-    /// <summary>Frame time of the headless clock, used by <see cref="Update()"/> when the device was not asked for.</summary>
-    public const float HeadlessFrameTime = 1f / 60f;
-
     /// <summary>Longest frame time advanced in silence at once.</summary>
     private const float MaxSilentStep = 0.25f;
 
@@ -26,9 +22,7 @@ public static class AudioSystem
     private static AudioStream stream;
     private static bool deviceOpen;
     private static bool warned;
-    private static bool deviceWanted;
     private static double silentCarry;
-    private static long lastTimestamp;
 
     internal static AudioMixer Mixer { get; } = new();
 
@@ -46,9 +40,7 @@ public static class AudioSystem
         if (IsInitialized) Shutdown();
         Mixer.Clear();
         silentCarry = 0;
-        lastTimestamp = Stopwatch.GetTimestamp();
         IsInitialized = true;
-        deviceWanted = enableDevice;
         if (!enableDevice)
         {
             Log.Debug("Audio: device disabled, sounds run silently.");
@@ -64,25 +56,11 @@ public static class AudioSystem
     }
 
     /// <summary>
-    /// Once per frame: refills the stream. Without a device the voices move on silently: by the
-    /// real time since the last call when a device was asked for but is missing, by one headless
-    /// frame (1/60 s) when none was asked for, so that headless runs stay deterministic.
-    /// </summary>
-    public static void Update()
-    {
-        long now = Stopwatch.GetTimestamp();
-        float elapsed = (float)((now - lastTimestamp) / (double)Stopwatch.Frequency);
-        lastTimestamp = now;
-        Pump(deviceWanted ? elapsed : HeadlessFrameTime);
-    }
-
-    /// <summary>
     /// Once per frame with the frame's duration: refills the stream, or without a device moves the
-    /// voices on by <paramref name="frameTime"/> (deterministic on the headless clock).
+    /// voices on by <paramref name="frameTime"/>, so that silent runs follow the game's clock.
     /// </summary>
     public static void Update(float frameTime)
     {
-        lastTimestamp = Stopwatch.GetTimestamp();
         Pump(frameTime);
     }
 
@@ -106,7 +84,6 @@ public static class AudioSystem
         }
         stream = default;
         HasDevice = false;
-        deviceWanted = false;
         IsInitialized = false;
     }
 

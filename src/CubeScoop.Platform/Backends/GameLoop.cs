@@ -1,8 +1,10 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// Runs frames on a backend: clock, pointer, advertisement cards and UI routing, the scene's tick, drawing, then the
-/// <see cref="AfterFrame"/> hook, until the frame budget is spent or the window closes.
+/// The game's one frame, and the loop that runs it on a backend. Every host goes through
+/// <see cref="Frame"/>: the window, headless runs, tests, benchmarks and replays. A frame is: the
+/// pointer sampled, advertisement cards and UI routing, the scene's tick, drawing, the sound, then
+/// the <see cref="AfterFrame"/> hook.
 /// </summary>
 public sealed class GameLoop
 {
@@ -15,41 +17,80 @@ public sealed class GameLoop
         this.scene = scene ?? throw new ArgumentNullException(nameof(scene));
     }
 
+    public Scene Scene => scene;
+
     /// <summary>When set, the pointer comes from here instead of the backend (the built-in player).</summary>
     public IPointerSource? PointerOverride { get; set; }
+
+    /// <summary>When set, frame times, screen sizes and the pointer come from here (a replay); the run ends with it.</summary>
+    public IFrameInput? Input { get; set; }
+
+    /// <summary>Sees every frame's input (a recorder).</summary>
+    public IFrameObserver? Observer { get; set; }
 
     /// <summary>Called at the end of every frame, after drawing.</summary>
     public Action? AfterFrame { get; set; }
 
-    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>True once the window closed or the replay's frames ran out.</summary>
+    public bool Finished { get; private set; }
+
     /// <summary>
-    /// Runs up to <paramref name="maxFrames"/> frames (negative: until the window closes), then
-    /// writes a screenshot of the last frame when a path is given and a frame ran. Returns 0.
+    /// Runs up to <paramref name="maxFrames"/> frames (negative: until the window closes or the
+    /// input runs out), then writes a screenshot of the last frame when a path is given and a frame ran.
     /// </summary>
-    public int Run(int maxFrames = -1, string? screenshotPath = null)
+    public void Run(int maxFrames = -1, string? screenshotPath = null)
     {
-        FramesRun = 0;
+        int start = FramesRun;
         bool shot = screenshotPath == null;
-        while ((maxFrames < 0 || FramesRun < maxFrames) && !backend.ShouldClose)
+        while ((maxFrames < 0 || FramesRun - start < maxFrames) && Step())
         {
-            float dt = backend.BeginFrame();
-            Pointer.BeginFrame(PointerOverride?.Sample() ?? backend.ReadPointer());
-            RoutePointer(dt);
-            scene.Tick(dt);
-            backend.Render(scene);
-            FramesRun++;
-            if (!shot && FramesRun == maxFrames)
+            if (!shot && FramesRun - start == maxFrames)
             {
                 backend.SaveScreenshot(screenshotPath!);
                 shot = true;
             }
-            AfterFrame?.Invoke();
         }
         // The window was closed before the budget ran out: the last frame drawn is the picture.
-        if (!shot && FramesRun > 0) backend.SaveScreenshot(screenshotPath!);
-        return 0;
+        if (!shot && FramesRun > start) backend.SaveScreenshot(screenshotPath!);
+    }
+
+    /// <summary>One frame with the backend's clock and pointer (or the input's); false when the run is over.</summary>
+    public bool Step()
+    {
+        if (Finished || backend.ShouldClose)
+        {
+            Finished = true;
+            return false;
+        }
+        float dt = backend.BeginFrame();
+        PointerSample pointer;
+        if (Input != null)
+        {
+            if (!Input.TryNext(dt, out dt, out pointer))
+            {
+                Finished = true;
+                return false;
+            }
+        }
+        else pointer = PointerOverride?.Sample() ?? backend.ReadPointer();
+        Frame(dt, pointer);
+        return true;
+    }
+
+    /// <summary>The frame itself, for a given frame time and pointer.</summary>
+    public void Frame(float frameTime, PointerSample pointer)
+    {
+        Observer?.OnFrame(frameTime, Screen.Width, Screen.Height, pointer);
+        Pointer.BeginFrame(pointer);
+        RoutePointer(frameTime);
+        scene.Tick(frameTime);
+        backend.Render(scene);
+        AudioSystem.Update(frameTime);
+        FramesRun++;
+        AfterFrame?.Invoke();
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ internal sealed class TestCanvas : IDisposable
 
     private readonly int screenWidth = Screen.Width, screenHeight = Screen.Height;
 
+    private readonly GameLoop loop;
+
     public Scene Scene { get; }
     public Image Image { get; }
     public Texture2D Texture { get; }
@@ -26,6 +28,7 @@ internal sealed class TestCanvas : IDisposable
         Screen.Height = 960;
         Pointer.Reset();
         Scene = new Scene();
+        loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
         var root = new GameObject("Canvas");
         root.AddComponent<Canvas>(c =>
         {
@@ -67,11 +70,7 @@ internal sealed class TestCanvas : IDisposable
         Down(to.X, to.Y);
     }
 
-    public void Frame(bool down, Vector2 screen)
-    {
-        Pointer.BeginFrame(new PointerSample(down, screen));
-        Scene.Tick(1f / 60f);
-    }
+    public void Frame(bool down, Vector2 screen) => loop.Frame(HeadlessBackend.FrameTime, new PointerSample(down, screen));
 
     public bool IsInked(int x, int y) => Texture.GetPixel(x, y) == Color32.FromColor(Ink).ToColor();
 

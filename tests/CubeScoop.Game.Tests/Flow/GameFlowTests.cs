@@ -42,7 +42,7 @@ public class GameFlowTests
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level);
         GameController.OnLevelCompletePanelClosed(true);
         Assert.Equal(next, GameController.CurrentLevelNumber);
-        Assert.Equal(interstitials, game.Ads.Interstitials);
+        Assert.Equal(interstitials, game.CountingAds.Interstitials);
         game.Seconds(3f); // the panel's hide animation ends and the next level starts
         Assert.Equal(next, UIController.LastLevelText);
     }
@@ -53,7 +53,7 @@ public class GameFlowTests
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
         GameController.OnLevelCompletePanelClosed(false);
         Assert.Equal(6, GameController.CurrentLevelNumber);
-        Assert.Equal(0, game.Ads.Interstitials);
+        Assert.Equal(0, game.CountingAds.Interstitials);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public class GameFlowTests
         press();
         Assert.Equal(to, GameController.CurrentLevelNumber);
         Assert.Equal(GameController.ModeOf(to), GameController.CurrentLevelMode);
-        Assert.Equal(0, game.Ads.Interstitials);
+        Assert.Equal(0, game.CountingAds.Interstitials);
     }
 
     [Fact]

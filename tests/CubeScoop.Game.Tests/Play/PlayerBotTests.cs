@@ -12,14 +12,6 @@ public class PlayerBotTests
         var levels = new List<Level> { TestGame.Cubes(12), TestGame.Cubes(3) };
         using var game = new TestGame(levels);
         var bot = new PlayerBot();
-        int frames = 0;
-        while (GameController.CurrentLevelNumber == 1 && frames < 60 * 180)
-        {
-            Pointer.BeginFrame(bot.Sample());
-            UISystem.RoutePointer();
-            game.Scene.Tick(1f / 60f);
-            frames++;
-        }
-        Assert.Equal(2, GameController.CurrentLevelNumber);
+        Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2, 60 * 180));
     }
 }

@@ -33,7 +33,7 @@ public class LevelCompletePanelTests
         Assert.Equal(1, GameController.CurrentLevelNumber);
         game.Frames(3); // the panel's routine closed it
         Assert.Equal(2, GameController.CurrentLevelNumber);
-        Assert.Equal(1, game.Ads.Interstitials); // level 2 is even
+        Assert.Equal(1, game.CountingAds.Interstitials); // level 2 is even
         Assert.Equal(1, UIController.LastLevelText); // the next level waits for the cover
         game.Seconds(0.22f);
         Assert.Equal(2, UIController.LastLevelText);
@@ -52,7 +52,7 @@ public class LevelCompletePanelTests
         game.Frames(6);
         U.nextLevelButtonTimerRef.Click();
         game.Seconds(0.5f);
-        Assert.Equal(1, game.Ads.Interstitials);
+        Assert.Equal(1, game.CountingAds.Interstitials);
         Assert.Equal(6, GameController.CurrentLevelNumber);
         Assert.Equal(6, UIController.LastLevelText);
         Assert.False(U.levelCompletedTimerPanel.ActiveSelf);
@@ -64,14 +64,14 @@ public class LevelCompletePanelTests
     public void Continue_resumes_with_its_reward_and_goes_to_the_next_level_without_it(bool reward)
     {
         using var game = TimeUp(cubesShown: 7);
-        game.Ads.Reward = reward;
+        game.CountingAds.Reward = reward;
         U.ContinueButton();
         game.Seconds(0.5f);
-        Assert.Equal(1, game.Ads.RewardedVideos);
+        Assert.Equal(1, game.CountingAds.RewardedVideos);
         Assert.False(U.levelCompletedTimerPanel.ActiveSelf);
         if (reward)
         {
-            Assert.Equal(0, game.Ads.Interstitials);
+            Assert.Equal(0, game.CountingAds.Interstitials);
             Assert.Equal(5, GameController.CurrentLevelNumber);
             Assert.True(ScoopBehaviour.IsTouchActive);
             Assert.True(U.gameBonusLevelPanel.ActiveSelf);
@@ -79,7 +79,7 @@ public class LevelCompletePanelTests
         }
         else
         {
-            Assert.Equal(1, game.Ads.Interstitials);
+            Assert.Equal(1, game.CountingAds.Interstitials);
             Assert.Equal(6, GameController.CurrentLevelNumber);
             Assert.Equal(6, UIController.LastLevelText);
         }

@@ -36,7 +36,7 @@ public class AudioSourceTests : IDisposable
         int frames = 0;
         while (source.IsPlaying && frames < 10_000)
         {
-            AudioSystem.Update(); // headless: one 1/60 s frame per call, whatever the wall clock says
+            AudioSystem.Update(1f / 60f);
             frames++;
         }
         return frames;
@@ -70,7 +70,7 @@ public class AudioSourceTests : IDisposable
         bool first = AudioSystem.HasDevice;
         var source = Source(SoundLayer.PickSound);
         source.Play();
-        for (int i = 0; i < 5; i++) AudioSystem.Update();
+        for (int i = 0; i < 5; i++) AudioSystem.Update(1f / 60f);
         AudioSystem.Initialize(enableDevice: true);
 
         // On a machine with sound the device opens; without one (a container) the game runs

@@ -49,7 +49,7 @@ public class GameLoopTests
         int pressed = 0, hooks = 0;
         loop.AfterFrame = () => { hooks++; if (Pointer.Pressed) pressed++; };
 
-        Assert.Equal(0, loop.Run(maxFrames: 120));
+        loop.Run(maxFrames: 120);
 
         Assert.Equal(120, loop.FramesRun);
         Assert.Equal(120, counter.Frames);
@@ -71,7 +71,7 @@ public class GameLoopTests
     }
 
     [Theory]
-    [InlineData(3, int.MaxValue, "begin render after begin render after begin render shot a.png after")]
+    [InlineData(3, int.MaxValue, "begin render after begin render after begin render after shot a.png")]
     [InlineData(-1, 2, "begin render after begin render after shot a.png")]
     [InlineData(0, int.MaxValue, "")]
     public void TheScreenshotFollowsTheLastFramesDrawing(int maxFrames, int closeAfter, string expected)

@@ -12,7 +12,10 @@ public abstract class UiFixture : IDisposable
         Screen.Width = 540;
         Screen.Height = 960;
         Scene = new Scene();
+        loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
     }
+
+    private readonly GameLoop loop;
 
     protected Scene Scene { get; }
 
@@ -24,13 +27,8 @@ public abstract class UiFixture : IDisposable
         Screen.Height = 960;
     }
 
-    /// <summary>Runs one frame the way the game loop does: pointer, UI routing, scene tick.</summary>
-    protected void Frame(bool down, Vector2 position)
-    {
-        Pointer.BeginFrame(new PointerSample(down, position));
-        UISystem.RoutePointer();
-        Scene.Tick(1f / 60f);
-    }
+    /// <summary>Runs one frame of the game loop with the pointer as given.</summary>
+    protected void Frame(bool down, Vector2 position) => loop.Frame(HeadlessBackend.FrameTime, new PointerSample(down, position));
 
     protected void Tap(Vector2 down, Vector2 up)
     {
