@@ -23,7 +23,7 @@ public sealed partial class LevelController
         if (currentLevelMode == LevelMode.Normal)
         {
             ScoopBehaviour.IsTouchActive = false;
-            Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime));
+            Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
             GameController.OnLevelComplete();
             return;
         }
@@ -76,7 +76,7 @@ public sealed partial class LevelController
             if (t <= 0f)
             {
                 ScoopBehaviour.IsTouchActive = false;
-                Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime));
+                Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
             }
@@ -103,6 +103,27 @@ public sealed partial class LevelController
         Log.Warning("Active cube is not found. Resolving situation!");
         activeCubesAmount = 1;
         OnCubeCollected();
+    }
+
+    /// <summary>
+    /// A fingerprint of the running game: every body's motion state, the counts, the level's phase,
+    /// the game clock and the scoop's target. Two runs with equal checksums at a level's end played
+    /// the same level the same way.
+    /// </summary>
+    public static ulong StateChecksum()
+    {
+        ulong h = I.GameObject.Scene.Physics.StateChecksum();
+        h = Checksum.Add(h, GameController.CurrentLevelNumber);
+        h = Checksum.Add(h, (int)currentLevelMode);
+        h = Checksum.Add(h, activeCubesAmount);
+        h = Checksum.Add(h, collectedCubesAmount);
+        h = Checksum.Add(h, initialCubesAmount);
+        h = Checksum.Add(h, (AbsorbEverythingActive ? 1 : 0) | (ScoopBehaviour.IsTouchActive ? 2 : 0));
+        h = Checksum.Add(h, MaxDistanceFromCubeToAbsorber);
+        h = Checksum.Add(h, Time.GameTime);
+        var target = ScoopBehaviour.TargetPosition;
+        h = Checksum.Add(Checksum.Add(h, target.X), target.Z);
+        return h;
     }
 
     /// <summary>Developer hook: plays the level-complete animation of the pile.</summary>

@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public static void ConfigureJitterWorld(JWorld world)
     {
+        // Contacts and constraints solved in a fixed order: the same steps from the same state give
+        // the same bodies, bit for bit, on one thread or many.
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         world.Gravity = new Vector3(0f, -9.81f, 0f);
         world.SubstepCount = 1;
         world.SolverIterations = (6, 4);
@@ -69,8 +72,18 @@ public sealed partial class PhysicsWorld
         set => jitter.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>Solve on Jitter's worker threads. Off by default: single-threaded steps repeat exactly.</summary>
+    /// <summary>Solve on Jitter's worker threads; the deterministic solver repeats a step exactly either way.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Jitter's repeatable solver (the default). Off, the regular solver is a little faster but two
+    /// runs of the same input drift apart once bodies touch; only benchmarks turn it off.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => jitter.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => jitter.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
+    }
 
     /// <summary>Jitter bodies in the world: one per enabled rigid body and one per static collider.</summary>
     public int BodyCount => rigidbodies.Count + statics.Count;
