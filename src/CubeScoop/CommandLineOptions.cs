@@ -13,13 +13,17 @@ public sealed class CommandLineOptions
     public int? Level { get; private set; }
     public bool Autoplay { get; private set; }
     public bool AdsOff { get; private set; }
+    private bool AdsSet { get; set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage =
         "usage: CubeScoop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--level N]\n" +
-        "                 [--autoplay] [--ads simulated|off] [--log-level debug|info|warning|error] [--seed N]";
+        "                 [--autoplay] [--ads simulated|off] [--log-level debug|info|warning|error] [--seed N]\n" +
+        "                 [--record FILE] [--replay FILE]";
 
     /// <summary>Reads the arguments; returns null and sets <paramref name="error"/> when they do not fit.</summary>
     public static CommandLineOptions? Parse(string[] args, out string? error)
@@ -47,6 +51,14 @@ public sealed class CommandLineOptions
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file name");
                     break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record)) return Fail(out error, "--record needs a file name");
+                    break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay)) return Fail(out error, "--replay needs a file name");
+                    break;
                 case "--frames":
                     if (!PositiveInt(Value(), out int frames)) return Fail(out error, "--frames needs a whole number above 0");
                     o.Frames = frames;
@@ -64,6 +76,7 @@ public sealed class CommandLineOptions
                     string? ads = Value();
                     if (ads is not ("simulated" or "off")) return Fail(out error, "--ads must be simulated or off");
                     o.AdsOff = ads == "off";
+                    o.AdsSet = true;
                     break;
                 case "--log-level":
                     if (!Log.TryParseLevel(Value() ?? "", out var lvl)) return Fail(out error, "--log-level must be debug, info, warning or error");
@@ -74,6 +87,13 @@ public sealed class CommandLineOptions
             }
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs the window; leave out --headless");
+        if (o.Replay != null)
+        {
+            // A replay brings its own start: seed, level, settings, ads and the pointer.
+            string? clash = o.Record != null ? "--record" : o.Level != null ? "--level" : o.Seed != null ? "--seed"
+                : o.Autoplay ? "--autoplay" : o.AdsSet ? "--ads" : null;
+            if (clash != null) return Fail(out error, $"--replay plays a recorded run as it was; leave out {clash}");
+        }
         return o;
     }
 

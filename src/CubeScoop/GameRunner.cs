@@ -3,7 +3,11 @@ using CubeScoop.Platform;
 
 namespace CubeScoop;
 
-/// <summary>Starts the game for the parsed options: data folder, log, levels, settings, sound, ads, backend, scene, loop.</summary>
+/// <summary>
+/// Starts the game for the parsed options: data folder, log, levels, settings, sound, ads, backend,
+/// scene, loop; with --record it writes the run down, with --replay it plays a recorded run back
+/// over a throw-away data folder.
+/// </summary>
 public static class GameRunner
 {
     public const string LogFileName = "cubescoop.log";
@@ -13,6 +17,22 @@ public static class GameRunner
     public static int Run(CommandLineOptions options, string levelsPath)
     {
         Log.MinimumLevel = options.LogLevel;
+        ReplayFile? replay = null;
+        RunHeader? recorded = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Read(options.Replay);
+                recorded = RunHeader.From(replay, options.Replay);
+            }
+            catch (ReplayFormatException e)
+            {
+                Log.Error(e.Message);
+                return 2;
+            }
+        }
+
         LevelsDatabase database;
         try
         {
@@ -27,7 +47,8 @@ public static class GameRunner
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            // A replay never touches the player's own data: it runs over a folder of its own.
+            dataFolder = replay != null ? Directory.CreateTempSubdirectory("cubescoop-replay").FullName : DataFolder.Resolve(options.DataDir);
             Log.OpenFile(Path.Combine(dataFolder, LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -35,7 +56,53 @@ public static class GameRunner
             Log.Error($"cannot use the data folder: {e.Message}");
             return 1;
         }
-        GameStartup.Prepare(database, dataFolder, options.Level, options.Seed);
+        try
+        {
+            return Play(options, levelsPath, database, dataFolder, replay, recorded);
+        }
+        finally
+        {
+            if (replay != null)
+            {
+                Log.CloseFile();
+                try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+            }
+        }
+    }
+
+    private static int Play(CommandLineOptions options, string levelsPath, LevelsDatabase database, string dataFolder,
+        ReplayFile? replay, RunHeader? recorded)
+    {
+        RunHeader header;
+        if (recorded != null)
+        {
+            header = recorded;
+            header.WarnOnDifferences(RunHeader.BuildVersion, RunHeader.LevelsHash(levelsPath));
+            GameStartup.Prepare(database, dataFolder, null, header.Seed);
+            header.ApplySettings();
+        }
+        else
+        {
+            // A seed is always chosen up front, so that a recording can start the same way.
+            int seed = options.Seed ?? Random.Shared.Next();
+            GameStartup.Prepare(database, dataFolder, options.Level, seed);
+            header = RunHeader.Capture(seed, options.AdsOff, levelsPath);
+        }
+        Log.Info($"seed {header.Seed}");
+
+        FrameRecorder? recorder = null;
+        if (options.Record != null)
+        {
+            try
+            {
+                recorder = new FrameRecorder(options.Record, header.Entries());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"cannot write the recording {options.Record}: {e.Message}");
+                return 2;
+            }
+        }
 
         IBackend backend;
         try
@@ -44,21 +111,42 @@ public static class GameRunner
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            recorder?.Dispose();
             Log.Error(e.Message);
             return 1;
         }
         using (backend)
+        using (recorder)
         {
-            var scene = GameStartup.StartScene(options.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
-            // In the window the solver uses all cores; headless steps stay single-threaded, the
-            // only way Jitter2 repeats a step exactly.
+            var scene = GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
+            // In the window the solver uses all cores; headless steps stay on one thread. The
+            // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;
-            var loop = new GameLoop(backend, scene);
+            var loop = new GameLoop(backend, scene) { Observer = recorder };
+            ReplayInput? input = replay != null ? new ReplayInput(replay.Frames) : null;
+            loop.Input = input;
             if (options.Autoplay) loop.PointerOverride = new PlayerBot();
             loop.Run(options.Frames, options.Screenshot);
+
+            string checksum = Checksum.Format(LevelController.StateChecksum());
+            Log.Info($"run end: frames={loop.FramesRun} checksum={checksum}");
+            recorder?.Close(checksum);
+            if (replay != null) ReportReplay(replay, loop.FramesRun, checksum);
             AudioSystem.Shutdown();
             Log.Info("bye");
             return 0;
         }
+    }
+
+    private static void ReportReplay(ReplayFile replay, int frames, string checksum)
+    {
+        if (replay.End is not { } end)
+            Log.Warning($"the recording was cut short; {frames} frames were played back");
+        else if (end.Frames != frames)
+            Log.Info($"replay stopped after {frames} of {end.Frames} recorded frames");
+        else if (end.Checksum == checksum)
+            Log.Info("replay matches the recording: checksum " + checksum);
+        else
+            Log.Warning($"replay differs from the recording: checksum {checksum}, recorded {end.Checksum}");
     }
 }

@@ -35,6 +35,13 @@ public class CommandLineTests
     [InlineData("--log-level loud", "--log-level must be debug, info, warning or error")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; leave out --headless")]
+    [InlineData("--record", "--record needs a file name")]
+    [InlineData("--replay", "--replay needs a file name")]
+    [InlineData("--replay a --record b", "--replay plays a recorded run as it was; leave out --record")]
+    [InlineData("--replay a --level 3", "--replay plays a recorded run as it was; leave out --level")]
+    [InlineData("--seed 3 --replay a", "--replay plays a recorded run as it was; leave out --seed")]
+    [InlineData("--replay a --autoplay", "--replay plays a recorded run as it was; leave out --autoplay")]
+    [InlineData("--replay a --ads off", "--replay plays a recorded run as it was; leave out --ads")]
     public void Bad_options_are_refused_with_a_message(string args, string message)
     {
         var o = CommandLineOptions.Parse(args.Split(' '), out string? error);
