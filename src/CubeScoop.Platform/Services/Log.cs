@@ -19,6 +19,9 @@ public static class Log
     /// <summary>Raised with each line that passed the level filter, after it was written.</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Whether lines go to standard error (tools that print tables of their own turn it off).</summary>
+    public static bool ToStandardError { get; set; } = true;
+
     /// <summary>The file lines are appended to, or null.</summary>
     public static string? FilePath => filePath;
 
@@ -35,7 +38,7 @@ public static class Log
         string tag = Tag(level);
         lock (Gate)
         {
-            WriteLine(Console.Error, tag, message);
+            if (ToStandardError) WriteLine(Console.Error, tag, message);
             if (file != null)
             {
                 try
