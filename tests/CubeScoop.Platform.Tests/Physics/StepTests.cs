@@ -60,6 +60,22 @@ public class StepTests
         var second = Field();
         Drive(second.Scene, second.Pusher, second.Zone, 0, 150);
         Assert.Equal(poses, second.Boxes.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToList());
+        Assert.Equal(first.Scene.Physics.StateChecksum(), second.Scene.Physics.StateChecksum());
+    }
+
+    [Fact]
+    public void Many_threads_step_to_the_same_bits_as_one_and_the_checksum_sees_a_change()
+    {
+        var one = Field();
+        Drive(one.Scene, one.Pusher, one.Zone, 0, 150);
+        var many = Field();
+        many.Scene.Physics.MultiThreaded = true;
+        Drive(many.Scene, many.Pusher, many.Zone, 0, 150);
+        Assert.Equal(one.Scene.Physics.StateChecksum(), many.Scene.Physics.StateChecksum());
+
+        ulong before = many.Scene.Physics.StateChecksum();
+        many.Boxes[3].GetComponent<Rigidbody>()!.Velocity += new Vector3(0f, 1e-3f, 0f);
+        Assert.NotEqual(before, many.Scene.Physics.StateChecksum());
     }
 
     [Fact]

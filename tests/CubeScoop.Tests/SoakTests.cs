@@ -1,0 +1,37 @@
+using CubeScoop.Soak;
+using Xunit;
+
+namespace CubeScoop.Tests;
+
+public class SoakTests
+{
+    [Fact]
+    public void Two_soaks_with_the_same_seed_play_every_level_the_same_way()
+    {
+        // Levels 4 to 6 hold a normal level on each side of a bonus level.
+        var options = new SoakOptions { FirstLevel = 4, Levels = 3, Seed = 21 };
+        var first = new SoakRunner(options).Run();
+        var second = new SoakRunner(options).Run();
+        Assert.True(first.Passed, string.Join("\n", first.Violations));
+        Assert.Equal(3, first.Rows.Count);
+        Assert.Equal(first.Rows, second.Rows);
+        Assert.Equal(first.Frames, second.Frames);
+    }
+
+    [Fact]
+    public void A_level_that_does_not_end_in_time_is_a_violation_and_stops_the_soak()
+    {
+        var result = new SoakRunner(new SoakOptions { FirstLevel = 1, Levels = 5, NormalBudget = 2f }).Run();
+        Assert.False(result.Passed);
+        Assert.Empty(result.Rows);
+        Assert.StartsWith("level 1 (Normal) did not end within 2 s of game time; ", Assert.Single(result.Violations));
+        Assert.InRange(result.GameSeconds, 2f, 2.1f);
+    }
+
+    [Theory]
+    [InlineData("level end: number=5 mode=BigScoop result=time up collected=9 cubes=4 time=3.00 checksum=ab", "result", "time up")]
+    [InlineData("level end: number=5 mode=BigScoop result=won collected=9 cubes=4 time=3.00 checksum=ab", "checksum", "ab")]
+    [InlineData("level start: number=12 mode=Normal cubes=154 time=0.02", "cubes", "154")]
+    public void Level_lines_read_into_their_fields(string line, string field, string value) =>
+        Assert.Equal(value, SoakRunner.Fields(line)[field]);
+}
