@@ -43,14 +43,10 @@ public static class PhysicsBench
         var bot = new PlayerBot();
         bool playing = loose;
 
-        // One fixed step per frame: frames of exactly 1/50 s.
+        // The game's own frame, with one fixed step per frame: frames of exactly 1/50 s.
         float dt = scene.FixedDeltaTime;
-        void Frame()
-        {
-            Pointer.BeginFrame(playing ? bot.Sample() : new PointerSample(false, Vector2.Zero));
-            UISystem.RoutePointer();
-            scene.Tick(dt);
-        }
+        var frames = new GameLoop(new HeadlessBackend(), scene);
+        void Frame() => frames.Frame(dt, playing ? bot.Sample() : new PointerSample(false, Vector2.Zero));
         for (int i = 0; i < WarmUpFrames; i++) Frame();
 
         var bare = new BareJitterWorld(scene, scene.Physics);
