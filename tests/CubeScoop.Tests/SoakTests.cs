@@ -28,6 +28,32 @@ public class SoakTests
         Assert.InRange(result.GameSeconds, 2f, 2.1f);
     }
 
+    [Fact]
+    public void A_push_is_a_stretch_of_motion_that_collects_split_by_turning_back_or_standing_still()
+    {
+        var counter = new PushCounter();
+        int collected = 0;
+        var p = System.Numerics.Vector3.Zero;
+        void Move(float dx, float dz, int frames, bool collect)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                p += new System.Numerics.Vector3(dx, 0f, dz);
+                if (collect && i == frames / 2) collected++;
+                counter.Frame(p, true, collected);
+            }
+        }
+        counter.Frame(p, true, 0);
+        Move(0f, 0.2f, 40, collect: true);   // up, collecting: one push
+        Move(0.2f, 0f, 20, collect: false);  // a turn of 90 degrees goes on with it
+        Move(0f, -0.2f, 40, collect: false); // back down without collecting: no push
+        Move(0f, 0.2f, 40, collect: true);   // up again: a second push
+        Move(0f, 0f, 40, collect: false);    // standing still ends it
+        Move(0f, 0.2f, 40, collect: true);   // a third
+        counter.Finish(collected);
+        Assert.Equal(3, counter.Pushes);
+    }
+
     [Theory]
     [InlineData("level end: number=5 mode=BigScoop result=time up collected=9 cubes=4 time=3.00 checksum=ab", "result", "time up")]
     [InlineData("level end: number=5 mode=BigScoop result=won collected=9 cubes=4 time=3.00 checksum=ab", "checksum", "ab")]

@@ -17,7 +17,7 @@ public sealed class SoakRunner(SoakOptions options)
     private Scene scene = null!;
     private LevelStart? current;
     private float lastEnd;
-    private int presses;
+    private readonly PushCounter pushes = new();
     private int collectedAtSweep = -1;
 
     private sealed record LevelStart(int Number, LevelMode Mode, int Cubes, int Frame, float Time);
@@ -70,7 +70,7 @@ public sealed class SoakRunner(SoakOptions options)
 
     private void AfterFrame()
     {
-        if (ScoopBehaviour.IsTouchActive && Pointer.Pressed && !Pointer.ConsumedByUi) presses++;
+        if (current != null) pushes.Frame(ScoopBehaviour.CurrentPosition, ScoopBehaviour.IsTouchActive, LevelController.CollectedCubesAmount);
         if (collectedAtSweep < 0 && LevelController.AbsorbEverythingActive) collectedAtSweep = LevelController.CollectedCubesAmount;
         CheckBudgets();
         CheckField();
@@ -122,7 +122,7 @@ public sealed class SoakRunner(SoakOptions options)
             var f = Fields(line);
             current = new LevelStart(int.Parse(f["number"], CultureInfo.InvariantCulture), Enum.Parse<LevelMode>(f["mode"]),
                 int.Parse(f["cubes"], CultureInfo.InvariantCulture), result.Frames, scene?.GameTime ?? 0f);
-            presses = 0;
+            pushes.Reset();
             collectedAtSweep = -1;
             outside.Clear();
         }
@@ -130,9 +130,10 @@ public sealed class SoakRunner(SoakOptions options)
         {
             var f = Fields(line);
             int collected = int.Parse(f["collected"], CultureInfo.InvariantCulture);
+            pushes.Finish(collected);
             float share = current.Cubes == 0 ? 1f : Math.Min(1f, (collectedAtSweep < 0 ? collected : collectedAtSweep) / (float)current.Cubes);
             var row = new LevelRow(current.Number, current.Mode, current.Cubes, result.Frames + 1 - current.Frame,
-                scene.GameTime - current.Time, collected, f["result"], f["checksum"], share, presses);
+                scene.GameTime - current.Time, collected, f["result"], f["checksum"], share, pushes.Pushes);
             result.Rows.Add(row);
             lastEnd = scene.GameTime;
             current = null;
