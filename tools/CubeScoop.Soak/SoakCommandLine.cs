@@ -6,14 +6,15 @@ namespace CubeScoop.Soak;
 public static class SoakCommandLine
 {
     public const string Usage =
-        "usage: CubeScoop.Soak [--levels N] [--from N] [--seed N] [--ads simulated|off] [--levels-file FILE]\n" +
-        "  plays N levels (default 30) in a row from level --from (default 1) with the built-in player, headless,\n" +
+        "usage: CubeScoop.Soak [--levels N] [--from N] [--seed N] [--ads simulated|off] [--levels-file FILE] [--clumsy]\n" +
+        "  plays N levels (default 30) in a row from level --from (default 1) with the built-in player (or its\n" +
+        "  clumsy variant), headless,\n" +
         "  and exits 1 when a level hangs, a cube is lost off the field, anything throws or memory grows";
 
     public static (SoakOptions Options, bool Help)? Parse(string[] args, out string? error)
     {
         int levels = 30, from = 1, seed = 1;
-        bool ads = false, help = false;
+        bool ads = false, help = false, clumsy = false;
         string? file = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
@@ -22,6 +23,7 @@ public static class SoakCommandLine
             switch (args[i])
             {
                 case "--help" or "-h": help = true; break;
+                case "--clumsy": clumsy = true; break;
                 case "--levels" when Int(Next(), 1, out levels): break;
                 case "--from" when Int(Next(), 1, out from): break;
                 case "--seed" when Int(Next(), int.MinValue, out seed): break;
@@ -43,7 +45,7 @@ public static class SoakCommandLine
             }
         }
         if ((long)from + levels > int.MaxValue) { error = "--from plus --levels is too large"; return null; }
-        return (new SoakOptions { Levels = levels, FirstLevel = from, Seed = seed, SimulatedAds = ads, LevelsPath = file }, help);
+        return (new SoakOptions { Levels = levels, FirstLevel = from, Seed = seed, SimulatedAds = ads, LevelsPath = file, Clumsy = clumsy }, help);
     }
 
     private static bool Int(string? text, int min, out int value) =>

@@ -27,4 +27,7 @@ public sealed class SoakOptions
 
     /// <summary>Simulated advertisement cards (the bot closes them as a player would); off by default.</summary>
     public bool SimulatedAds { get; init; }
+
+    /// <summary>Plays with the clumsy variant of the built-in player (slower, wobbly, lifting the finger often).</summary>
+    public bool Clumsy { get; init; }
 }

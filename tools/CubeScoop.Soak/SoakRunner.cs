@@ -58,7 +58,7 @@ public sealed class SoakRunner(SoakOptions options)
         GameStartup.Prepare(database, data, options.FirstLevel, options.Seed);
         IAdsService ads = options.SimulatedAds ? new SimulatedAds() : new OffAds();
         scene = GameStartup.StartScene(ads, audioDevice: false);
-        var loop = new GameLoop(new HeadlessBackend(), scene) { PointerOverride = new PlayerBot() };
+        var loop = new GameLoop(new HeadlessBackend(), scene) { PointerOverride = options.Clumsy ? new ClumsyPlayer(options.Seed) : new PlayerBot() };
         while (result.Rows.Count < options.Levels && result.Violations.Count == 0)
         {
             loop.Step();
