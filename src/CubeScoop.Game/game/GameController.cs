@@ -39,7 +39,23 @@ public sealed class GameController : Component
         return LevelMode.Normal;
     }
 
+    /// <summary>The number after <paramref name="n"/>; the last whole number stays where it is.</summary>
+    public static int NextLevelNumber(int n) => n == int.MaxValue ? n : n + 1;
+
+    /// <summary>Starts the stored level; one whose layout cannot be set up is skipped, as is the next, and so on.</summary>
     public static void StartGame()
+    {
+        for (int tries = 0; tries <= LevelsDatabase.GetLevelsAmount(); tries++)
+        {
+            if (TryStartLevel()) return;
+            int next = NextLevelNumber(CurrentLevelNumber);
+            Log.Error($"level {CurrentLevelNumber} is skipped; going on with level {next}");
+            CurrentLevelNumber = next;
+        }
+        Log.Error("no level could be set up");
+    }
+
+    private static bool TryStartLevel()
     {
         CurrentLevelMode = LevelMode.Normal;
         int n = CurrentLevelNumber;
@@ -50,7 +66,7 @@ public sealed class GameController : Component
         }
         if (CurrentLevelMode == LevelMode.BigScoop) UIController.ShowBonusMenu();
         else UIController.ShowMainMenu();
-        LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), CurrentLevelMode);
+        return LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), CurrentLevelMode);
     }
 
     public static void OnFirstTouch() => LevelController.OnFirstTouch();
@@ -72,7 +88,7 @@ public sealed class GameController : Component
 
     public static void OnLevelCompletePanelClosed(bool showInterstitial)
     {
-        CurrentLevelNumber = CurrentLevelNumber + 1;
+        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         if (showInterstitial && CurrentLevelNumber % 2 == 0)
             Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
         else
@@ -89,7 +105,7 @@ public sealed class GameController : Component
 
     public static void SkipLevel()
     {
-        CurrentLevelNumber = CurrentLevelNumber + 1;
+        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         StartGame();
     }
 
@@ -107,7 +123,7 @@ public sealed class GameController : Component
 
     public static void NextLevelDevButton()
     {
-        CurrentLevelNumber = CurrentLevelNumber + 1;
+        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         StartGame();
     }
 
@@ -125,7 +141,7 @@ public sealed class GameController : Component
         for (int draw = 0; draw < 10; draw++)
         {
             id = ids[Rng.Range(0, LevelsDatabase.BonusLevelsAmount)];
-            if (id != lastBonusLevelNumber && id != CurrentLevelNumber + 1) break;
+            if (id != lastBonusLevelNumber && id != NextLevelNumber(CurrentLevelNumber)) break;
         }
         lastBonusLevelNumber = id;
         return LevelsDatabase.GetLevelByNumber(id);

@@ -9,7 +9,8 @@ namespace CubeScoop.Game;
 /// Reads and checks the level database file (JSON). The file holds the absorbed colours, an
 /// authoring palette and the levels; every level is a list of items with the fields type,
 /// behaviour, position, rotation, scale, color and explosionPosition (the enumeration values are
-/// numbers). Anything that does not fit raises <see cref="LevelDataException"/>.
+/// numbers). Sizes, places and item counts must keep to <see cref="LevelLimits"/>. Anything that
+/// does not fit raises <see cref="LevelDataException"/>.
 /// </summary>
 public static class LevelsFile
 {
@@ -80,6 +81,8 @@ public static class LevelsFile
         if (e.TryGetProperty("levelType", out var lt)) type = ReadEnum<LevelType>(lt, at.Field("levelType"));
         var itemsElement = Field(e, "items", at);
         if (itemsElement.ValueKind != JsonValueKind.Array) throw at.Field("items").Fail("must be an array of items");
+        if (itemsElement.GetArrayLength() > LevelLimits.MaxItems)
+            throw at.Field("items").Fail($"holds {itemsElement.GetArrayLength()} items; at most {LevelLimits.MaxItems} fit on the field");
         var items = new ItemSave[itemsElement.GetArrayLength()];
         int i = 0;
         foreach (var item in itemsElement.EnumerateArray())
@@ -101,7 +104,8 @@ public static class LevelsFile
         var position = ReadVector(Field(e, "position", at), at.Field("position"));
         var rotation = ReadVector(Field(e, "rotation", at), at.Field("rotation"));
         var scale = ReadVector(Field(e, "scale", at), at.Field("scale"));
-        if (scale.X <= 0 || scale.Y <= 0 || scale.Z <= 0) throw at.Field("scale").Fail("every axis must be above 0");
+        if (LevelLimits.ScaleProblem(scale) is { } scaleProblem) throw at.Field("scale").Fail(scaleProblem);
+        if (LevelLimits.PositionProblem(position, scale, behaviour) is { } placeProblem) throw at.Field("position").Fail(placeProblem);
         var color = ReadColor(Field(e, "color", at), at.Field("color"));
         var explosion = e.TryGetProperty("explosionPosition", out var ex)
             ? ReadVector(ex, at.Field("explosionPosition"))

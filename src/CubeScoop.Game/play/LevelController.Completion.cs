@@ -30,7 +30,12 @@ public sealed partial class LevelController
         Schedule(AbsorbEverythingActive ? 0.6f : 0f, spawnNextRandomLayoutAction);
     }
 
-    private static void SpawnNextRandomLayout() => SpawnLevel(GameController.GetNextRandomBonusLevel(), true);
+    /// <summary>A fresh layout for a cleared special level; one that cannot be set up gives way to another draw.</summary>
+    private static void SpawnNextRandomLayout()
+    {
+        for (int draw = 0; draw < 3; draw++)
+            if (SpawnLevel(GameController.GetNextRandomBonusLevel(), true)) return;
+    }
 
     public static void OnNewMaxDistanceToAbsorber(float distance)
     {

@@ -108,7 +108,8 @@ public sealed partial class LevelController : Component
         AbsorbingOriginHeight = 0f;
     }
 
-    public static void LoadLevel(Level level, LevelMode levelMode)
+    /// <summary>Sets up a level in the given mode; false when its layout cannot be placed (see <see cref="SpawnLevel"/>).</summary>
+    public static bool LoadLevel(Level level, LevelMode levelMode)
     {
         ResetAbsorberSize();
         ColorsController.InitColors();
@@ -121,7 +122,7 @@ public sealed partial class LevelController : Component
         collectedCubesAmount = 0;
         UIController.UpdateLevelProgress(0f);
         UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
-        SpawnLevel(level, true);
+        if (!SpawnLevel(level, true)) return false;
         AbsorberCollider.Radius = MinAbsorberSize;
         DrawController.OnDrawEnd -= OnScoopDrawn;
         if (levelMode == LevelMode.Drawing)
@@ -131,9 +132,14 @@ public sealed partial class LevelController : Component
             DrawController.OnDrawEnd += OnScoopDrawn;
         }
         Log.Info(LevelLog.Started(GameController.CurrentLevelNumber, levelMode, initialCubesAmount, Time.GameTime));
+        return true;
     }
 
-    public static void SpawnLevel(Level level, bool clearPreviousObjects)
+    /// <summary>
+    /// Places a layout's items. Returns false, with an error in the log and an empty field, when
+    /// the physics refuses one of them (the level file's checks should make that impossible).
+    /// </summary>
+    public static bool SpawnLevel(Level level, bool clearPreviousObjects)
     {
         AbsorbEverythingActive = false;
         logicTriggersArray = new ILogicTrigger[level.Items.Length];
@@ -147,21 +153,35 @@ public sealed partial class LevelController : Component
             ResetAbsorberSize();
         }
         var items = level.Items;
-        for (int i = 0; i < items.Length; i++)
+        try
         {
-            var item = items[i];
-            var go = itemsPoolsList[(int)item.Type]!.GetPooledObject(
-                item.Position, item.Scale * 1.3f, EulerAngles.ToQuaternion(item.Rotation));
-            if (item.Type == Item.Cube)
+            for (int i = 0; i < items.Length; i++)
             {
-                go.GetComponent<CubeBehaviour>()!.Init(item);
-                initialCubesAmount++;
+                var item = items[i];
+                var go = itemsPoolsList[(int)item.Type]!.GetPooledObject(
+                    item.Position, item.Scale * 1.3f, EulerAngles.ToQuaternion(item.Rotation));
+                if (item.Type == Item.Cube)
+                {
+                    go.GetComponent<CubeBehaviour>()!.Init(item);
+                    initialCubesAmount++;
+                }
+                logicTriggersArray[i] = go.GetComponent<ILogicTrigger>()!;
             }
-            logicTriggersArray[i] = go.GetComponent<ILogicTrigger>()!;
+            Scene.Current!.Physics.Resolve();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Jitter2 refuses shapes it cannot simulate (no volume, too large, not finite).
+            Log.Error($"the layout of level {GameController.CurrentLevelNumber} cannot be set up: {e.Message}");
+            foreach (var pool in itemsPoolsList) pool?.ReturnToPoolEverything();
+            logicTriggersArray = [];
+            initialCubesAmount = activeCubesAmount = 0;
+            return false;
         }
         activeCubesAmount = initialCubesAmount;
         if (currentLevelMode != LevelMode.Normal && collectedCubesAmount > 0)
             Schedule(0.5f, startRespawnedLayoutAction);
+        return true;
     }
 
     public static void ResetAbsorberSize() => OnNewMaxDistanceToAbsorber(0f);

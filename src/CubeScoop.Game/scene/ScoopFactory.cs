@@ -14,6 +14,12 @@ public static class ScoopFactory
     public const float BladeHeight = 0.9f;
     public const float WingLength = 1.3f;
     public const float Thickness = 0.35f;
+
+    /// <summary>Height of the trigger that releases resting cubes; it stands on the blade's middle.</summary>
+    public const float TriggerHeight = 8f;
+
+    /// <summary>Highest point the default scoop's trigger reaches: a resting cube above it is never released.</summary>
+    public const float TriggerTop = BladeHeight / 2f + TriggerHeight / 2f;
     public const float DrawnCanvasSize = 6f;
     public const int DrawnMaxBoxes = 20;
 
@@ -43,7 +49,7 @@ public static class ScoopFactory
             c.IsTrigger = true;
             c.Center = new Vector3(0f, y, WingLength / 2f);
             // Tall enough to reach the top of the authored towers, so no resting cube is left hanging.
-            c.Size = new Vector3(BladeWidth + 0.6f, 8f, WingLength + 1.2f);
+            c.Size = new Vector3(BladeWidth + 0.6f, TriggerHeight, WingLength + 1.2f);
         });
 
         var data = BuildDrawnScoop(root, material);

@@ -101,6 +101,12 @@ public sealed partial class PhysicsWorld
         dirty.Add(body);
     }
 
+    /// <summary>
+    /// Builds the bodies of new and changed colliders now rather than at the next step, so that a
+    /// shape the physics refuses (Jitter2 throws) shows up where it was made.
+    /// </summary>
+    public void Resolve() => EnsureResolved();
+
     /// <summary>Attaches pending colliders and rebuilds the shapes of changed bodies.</summary>
     internal void EnsureResolved()
     {

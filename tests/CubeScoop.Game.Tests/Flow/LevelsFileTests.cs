@@ -52,6 +52,47 @@ public class LevelsFileTests
         Assert.StartsWith(message, e.Message);
     }
 
+    private static string Cube(int behaviour, string position, string scale = "[0.5, 0.5, 0.5]") =>
+        $"{{\"type\": 0, \"behaviour\": {behaviour}, \"position\": {position}, \"rotation\": [0, 0, 0], \"scale\": {scale}, \"color\": [1, 0, 0, 1]}}";
+
+    // Each of these once passed the checks and then crashed the physics or left a level that
+    // could never be won.
+    [Theory]
+    [InlineData(0, "[0, 0.3, 0]", "[1e-12, 1e-12, 1e-12]", "field \"scale\": every axis must be from 0.1 to 3")]
+    [InlineData(0, "[0, 0.3, 0]", "[1e10, 1e10, 1e10]", "field \"scale\": every axis must be from 0.1 to 3")]
+    [InlineData(0, "[0, 0.3, 0]", "[0.5, 0.001, 0.5]", "field \"scale\": every axis must be from 0.1 to 3")]
+    [InlineData(0, "[30, 0.3, 0]", "[0.5, 0.5, 0.5]", "field \"position\": x = 30 is off the field; a cube this size fits from x = -8.68 to 8.68")]
+    [InlineData(0, "[0, 0.3, 11.9]", "[0.5, 0.5, 0.5]", "field \"position\": z = 11.9 is off the field; a cube this size fits from z = -14.68 to 11.68")]
+    [InlineData(0, "[0, 0.3, 11.9]", "[2, 0.5, 0.5]", "field \"position\": z = 11.9 is off the field; a cube this size fits from z = -13.7 to 10.7")]
+    [InlineData(0, "[8, 0.3, -14]", "[0.5, 0.5, 0.5]", "field \"position\": (x = 8, z = -14) lies in a cut corner of the field")]
+    [InlineData(0, "[0, 1e6, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 1000000 is out of the scoop's reach; a resting cube's centre must be from y = 0 to 4.45")]
+    [InlineData(0, "[0, -1, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = -1 is out of the scoop's reach")]
+    [InlineData(1, "[0, 30, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 30 is off the field; a falling cube's centre must be from y = 0 to 20")]
+    public void An_item_off_the_field_or_of_a_size_the_physics_cannot_take_is_refused(int behaviour, string position, string scale, string message)
+    {
+        string json = File("{\"items\": [" + Item + "]}, {\"items\": [" + Item + ", " + Cube(behaviour, position, scale) + "]}");
+        var e = Assert.Throws<LevelDataException>(() => LevelsFile.Parse(json, "levels.json", CubeFactory.Templates()));
+        Assert.StartsWith("levels.json: level 2, item 2: " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_falling_cube_may_start_high_and_a_resting_one_at_the_edge_of_the_field()
+    {
+        string items = string.Join(", ", Cube(1, "[0, 12, 0]"), Cube(0, "[8.6, 0.325, 0]"), Cube(0, "[-6.8, 0.325, -12.8]"),
+            Cube(0, "[0, 0.325, 11.6]"), Cube(2, "[0, 0.325, 0]", "[3, 0.1, 3]"));
+        var db = LevelsFile.Parse(File("{\"items\": [" + items + "]}, {\"items\": [" + Item + "]}"), "levels.json", CubeFactory.Templates());
+        Assert.Equal(5, db.Levels[0].ItemsAmount);
+    }
+
+    [Fact]
+    public void A_level_with_more_items_than_the_field_takes_is_refused_before_they_are_read()
+    {
+        string many = string.Join(", ", Enumerable.Repeat("{}", LevelLimits.MaxItems + 1));
+        string json = File("{\"items\": [" + Item + "]}, {\"items\": [" + many + "]}");
+        var e = Assert.Throws<LevelDataException>(() => LevelsFile.Parse(json, "levels.json", CubeFactory.Templates()));
+        Assert.Equal("levels.json: level 2: field \"items\": holds 2001 items; at most 2000 fit on the field", e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_with_its_path()
     {

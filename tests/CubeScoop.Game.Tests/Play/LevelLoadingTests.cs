@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeScoop.Game;
+using CubeScoop.Game.Tests.ExtrudonTests;
 using CubeScoop.Platform;
 using Xunit;
 
@@ -31,6 +32,30 @@ public class LevelLoadingTests
             Assert.True(cube.rigidbodyRef.IsKinematic);
             Assert.Equal(Layers.NameToLayer("Cube"), cube.GameObject.Layer);
         }
+    }
+
+    [Theory]
+    [InlineData(1e-12f, "Inertia matrix is not invertible")]
+    [InlineData(1e10f, "The proxy's bounding box is too large")]
+    public void A_layout_the_physics_refuses_is_reported_and_skipped_and_its_cubes_serve_the_next_level(float scale, string problem)
+    {
+        using var log = new LogCapture();
+        static ItemSave Cube(float scale, float y, ItemBehaviour behaviour) =>
+            new(Item.Cube, behaviour, new Vector3(0f, y, -3f), Vector3.Zero, new Vector3(scale), Color.White, Vector3.Zero);
+        var refused = new Level([Cube(0.5f, 0.33f, ItemBehaviour.Normal), Cube(scale, 0.33f, ItemBehaviour.Normal)]);
+        var next = new Level([Cube(0.5f, 3f, ItemBehaviour.Falling), Cube(0.5f, 5f, ItemBehaviour.Falling)]);
+
+        using var game = new TestGame([refused, next, TestGame.Cubes(2)]);
+
+        Assert.Equal(2, GameController.CurrentLevelNumber);
+        Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("the layout of level 1 cannot be set up: " + problem));
+        Assert.Contains("level 1 is skipped; going on with level 2", log.At(LogLevel.Error));
+        Assert.Equal(2, LevelController.InitialCubesAmount);
+        game.Tap();
+        game.Seconds(2f);
+        // The pooled object that carried the refused shape falls and lands like the other one.
+        foreach (var trigger in LevelController.LogicTriggers)
+            Assert.InRange(((CubeBehaviour)trigger).Transform.Position.Y, 0.2f, 1.2f);
     }
 
     [Fact]
