@@ -45,20 +45,34 @@ public static class GameRunner
         }
 
         string dataFolder;
+        DataFolderLock folderLock;
         try
         {
             // A replay never touches the player's own data: it runs over a folder of its own.
             dataFolder = replay != null ? Directory.CreateTempSubdirectory("cubescoop-replay").FullName : DataFolder.Resolve(options.DataDir);
-            Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+            folderLock = DataFolderLock.Acquire(dataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot use the data folder: {e.Message}");
+            Log.Error(e.Message);
             return 1;
         }
+        string logFile = Path.Combine(dataFolder, LogFileName);
         try
         {
-            return Play(options, levelsPath, database, dataFolder, replay, recorded);
+            using (folderLock)
+            {
+                try
+                {
+                    Log.OpenFile(logFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("cannot write the log file " + logFile + ": " + FileProblem.Describe(e, logFile));
+                    return 1;
+                }
+                return Play(options, levelsPath, database, dataFolder, replay, recorded);
+            }
         }
         finally
         {
@@ -134,7 +148,7 @@ public static class GameRunner
             if (replay != null) ReportReplay(replay, loop.FramesRun, checksum);
             AudioSystem.Shutdown();
             Log.Info("bye");
-            return 0;
+            return loop.ScreenshotFailed ? 1 : 0;
         }
     }
 

@@ -12,4 +12,9 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.Usage);
     return 0;
 }
+if (options.Screenshot != null && ScreenshotTarget.Problem(options.Screenshot) is { } problem)
+{
+    Console.Error.WriteLine("CubeScoop: " + problem);
+    return 2;
+}
 return GameRunner.Run(options);

@@ -55,6 +55,30 @@ public class HeadlessRunTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_and_writes_nothing()
+    {
+        using (DataFolderLock.Acquire(data))
+        {
+            Assert.Equal(1, Run("--frames 2 --level 7"));
+        }
+        Assert.Contains(lines, l => l.StartsWith("another CubeScoop is running with the data folder " + data));
+        Assert.False(File.Exists(Path.Combine(data, GameStartup.SettingsFileName)));
+        Assert.False(File.Exists(Path.Combine(data, GameRunner.LogFileName)));
+
+        Assert.Equal(0, Run("--frames 2")); // the folder is free again
+    }
+
+    [Fact]
+    public void A_data_folder_under_a_file_is_named_in_the_message()
+    {
+        string file = Path.Combine(data, "file");
+        File.WriteAllText(file, "");
+        var o = CommandLineOptions.Parse(["--headless", "--data-dir", Path.Combine(file, "data")], out _);
+        Assert.Equal(1, GameRunner.Run(o!, GameStartup.FindLevelsFile()));
+        Assert.Contains($"cannot make the data folder {file}/data: {file} is a file, not a folder", lines);
+    }
+
     public void Dispose()
     {
         Log.Written -= Collect;

@@ -4,7 +4,8 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The game's five persisted values, loaded once from the settings registry when the game starts,
-/// before any game code reads them. Each write is stored at once.
+/// before any game code reads them. Each write is stored at once. A stored level number below 1
+/// is taken as 1.
 /// </summary>
 public static class GameSettings
 {
@@ -17,6 +18,11 @@ public static class GameSettings
     public static void Load(SettingsRegistry registry)
     {
         currentLevelNumber = registry.Int("current_level_number", 1);
+        if (currentLevelNumber.Value < 1)
+        {
+            Log.Warning($"setting {currentLevelNumber.Key} holds level {currentLevelNumber.Value}; levels start at 1, so 1 it is");
+            currentLevelNumber.Value = 1;
+        }
         lastRandomLevelIndex = registry.Int("last_random_level_index", 1);
         lastRandomLevelNumber = registry.Int("last_random_level_number", 1);
         volume = registry.Float("volume", 1f);

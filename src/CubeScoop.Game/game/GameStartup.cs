@@ -39,10 +39,14 @@ public static class GameStartup
         return GameScene.Build();
     }
 
-    /// <summary>The level database file next to the program, else in the working folder.</summary>
+    /// <summary>
+    /// The level database file next to the program, else the one in the working folder; when
+    /// neither exists, the one next to the program, so that a message names the first place looked at.
+    /// </summary>
     public static string FindLevelsFile()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, LevelsFile.DefaultRelativePath);
-        return File.Exists(beside) ? beside : Path.GetFullPath(LevelsFile.DefaultRelativePath);
+        string working = Path.GetFullPath(LevelsFile.DefaultRelativePath);
+        return !File.Exists(beside) && File.Exists(working) ? working : beside;
     }
 }

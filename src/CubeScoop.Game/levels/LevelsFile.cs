@@ -20,9 +20,13 @@ public static class LevelsFile
     {
         string text;
         try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LevelDataException($"{path}: the level database is missing");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException($"{path}: cannot read the level database: {e.Message}");
+            throw new LevelDataException($"{path}: cannot read the level database: {FileProblem.Describe(e, path)}");
         }
         return Parse(text, path, templates);
     }

@@ -37,6 +37,9 @@ public sealed class GameLoop
     /// <summary>True once the window closed or the replay's frames ran out.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>True when the last <see cref="Run"/> could not write its screenshot (the reason is logged).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>
     /// Runs up to <paramref name="maxFrames"/> frames (negative: until the window closes or the
     /// input runs out), then writes a screenshot of the last frame when a path is given and a frame ran.
@@ -44,17 +47,31 @@ public sealed class GameLoop
     public void Run(int maxFrames = -1, string? screenshotPath = null)
     {
         int start = FramesRun;
+        ScreenshotFailed = false;
         bool shot = screenshotPath == null;
         while ((maxFrames < 0 || FramesRun - start < maxFrames) && Step())
         {
             if (!shot && FramesRun - start == maxFrames)
             {
-                backend.SaveScreenshot(screenshotPath!);
+                SaveScreenshot(screenshotPath!);
                 shot = true;
             }
         }
         // The window was closed before the budget ran out: the last frame drawn is the picture.
-        if (!shot && FramesRun > start) backend.SaveScreenshot(screenshotPath!);
+        if (!shot && FramesRun > start) SaveScreenshot(screenshotPath!);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            backend.SaveScreenshot(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the screenshot " + path + " was not written: " + FileProblem.Describe(e, path));
+            ScreenshotFailed = true;
+        }
     }
 
     /// <summary>One frame with the backend's clock and pointer (or the input's); false when the run is over.</summary>

@@ -105,7 +105,7 @@ public sealed class RaylibBackend : IBackend
             if (!written)
             {
                 RL.EndDrawing();
-                throw new IOException("could not write the screenshot " + capturePath);
+                throw new IOException("the image could not be exported to " + capturePath);
             }
         }
         RL.EndDrawing();

@@ -8,7 +8,7 @@ public static class DataFolder
     /// <summary>
     /// <paramref name="overrideDir"/> when given, else "$XDG_DATA_HOME/cubescoop" (an absolute
     /// XDG_DATA_HOME only), else "~/.local/share/cubescoop". The folder is created if missing;
-    /// returns its full path. Throws the I/O error when it cannot be created.
+    /// returns its full path. Throws an <see cref="IOException"/> that says why when it cannot be created.
     /// </summary>
     public static string Resolve(string? overrideDir) =>
         Resolve(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
@@ -26,7 +26,15 @@ public static class DataFolder
         else
             throw new IOException("no home folder to keep the game's data in; give a data folder");
         dir = Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
+        if (File.Exists(dir)) throw new IOException("cannot use the data folder " + dir + ": it is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException("cannot make the data folder " + dir + ": " + FileProblem.Describe(e, dir), e);
+        }
         return dir;
     }
 }

@@ -6,9 +6,12 @@ namespace CubeScoop.Platform;
 /// Texts stored by key in one JSON object file ({"key": "text", ...}), read once when the store is
 /// made. Every <see cref="Set"/> rewrites the whole file atomically: the new content goes to
 /// "&lt;file&gt;.tmp", is flushed to the disk and then renamed over the file, so a crash leaves
-/// either the old or the new file. A missing file is an empty store; a broken one is moved aside
-/// to "&lt;file&gt;.broken" with a warning and the store starts empty. After that no I/O error
-/// reaches the caller: it is logged and the value stays in memory.
+/// either the old or the new file. A missing file is an empty store. A file that does not read in
+/// full keeps every key that reads: all but a value that is an object, array or null, or those
+/// before the place where the JSON breaks off or goes wrong. The file is moved aside to the first free
+/// "&lt;file&gt;.broken", "&lt;file&gt;.broken.2", ... with a warning and the readable keys are
+/// written back. A byte-order mark is allowed, and a number or true/false is taken as its text.
+/// After loading no I/O error reaches the caller: it is logged and the value stays in memory.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -50,55 +53,93 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(e.Message);
+            MoveAside(e.Message, kept: 0);
             return;
         }
 
-        string? problem = Parse(content);
-        if (problem == null) return;
-        values.Clear();
-        MoveAside(problem);
+        var problems = new List<string>();
+        Parse(content, problems);
+        if (problems.Count == 0) return;
+        MoveAside(string.Join("; ", problems), values.Count);
+        // What could be read is written back at once, so the next start finds it in the file.
+        if (values.Count > 0) Save();
     }
 
-    /// <summary>Fills <see cref="values"/> from the file's bytes; returns what is wrong, or null.</summary>
-    private string? Parse(byte[] content)
+    /// <summary>
+    /// Fills <see cref="values"/> with every key that reads, and lists what does not: a value that
+    /// is not a text (a number or true/false is taken as its text), or the place the file breaks off.
+    /// </summary>
+    private void Parse(byte[] content, List<string> problems)
     {
+        var text = content.AsSpan();
+        if (text.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        var reader = new Utf8JsonReader(text);
         try
         {
-            using var doc = JsonDocument.Parse(content);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return "the file does not hold a JSON object";
-            foreach (var entry in doc.RootElement.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                if (entry.Value.ValueKind != JsonValueKind.String)
-                    return "the value of \"" + entry.Name + "\" is not a text";
-                values[entry.Name] = entry.Value.GetString()!;
+                problems.Add("the file does not hold a JSON object");
+                return;
             }
-            return null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        values[key] = reader.GetString()!;
+                        break;
+                    case JsonTokenType.Number:
+                        values[key] = System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+                        break;
+                    case JsonTokenType.True or JsonTokenType.False:
+                        values[key] = reader.GetBoolean() ? bool.TrueString : bool.FalseString;
+                        break;
+                    default:
+                        problems.Add("the value of \"" + key + "\" is not a text");
+                        reader.Skip();
+                        break;
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) problems.Add("the file breaks off");
         }
         catch (JsonException e)
         {
-            return e.Message;
+            problems.Add(e.Message);
         }
     }
 
-    private void MoveAside(string reason)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Moves the file to the first free "&lt;file&gt;.broken", "&lt;file&gt;.broken.2", ... so that no earlier copy is lost.</summary>
+    private void MoveAside(string reason, int kept)
     {
-        string broken = Path + ".broken";
-        Log.Warning("settings file " + Path + " cannot be read (" + reason + "); moved aside to " + broken + ", starting empty");
-        try
+        for (int n = 1; n < 1000; n++)
         {
-            File.Move(Path, broken, overwrite: true);
+            string broken = Path + ".broken" + (n > 1 ? "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+            if (File.Exists(broken) || Directory.Exists(broken)) continue;
+            Log.Warning("settings file " + Path + " cannot be read in full (" + reason + "); moved aside to " + broken
+                + (kept > 0 ? ", keeping the " + kept + " values that read" : ", starting empty"));
+            try
+            {
+                File.Move(Path, broken);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("cannot move " + Path + " aside to " + broken + ": " + e.Message);
+            }
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("cannot move " + Path + " aside to " + broken + ": " + e.Message);
-        }
+        Log.Error("settings file " + Path + " cannot be read (" + reason + ") and there is no free name to move it aside to");
     }
 
     private void Save()
     {
         string temp = Path + ".tmp";
+        // Something other than a file in the temporary file's place (a folder made by hand) must
+        // not stop every save: the process's own name is used then.
+        if (Directory.Exists(temp)) temp = Path + ".tmp." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             string? dir = System.IO.Path.GetDirectoryName(Path);

@@ -34,9 +34,27 @@ public class GameFlowTests
         Assert.Equal(4, LevelController.InitialCubesAmount);
     }
 
+    // A stored 0 or below was used as is: 0 made a drawing level of the first layout, -5 a bonus level.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    public void A_stored_level_number_below_one_starts_and_stores_level_one(string stored)
+    {
+        string folder = Directory.CreateTempSubdirectory("cubescoop-test").FullName;
+        string settings = Path.Combine(folder, GameStartup.SettingsFileName);
+        File.WriteAllText(settings, "{\"settings_current_level_number\": \"" + stored + "\"}");
+
+        using var game = new TestGame(dataFolder: folder);
+
+        Assert.Equal(1, GameController.CurrentLevelNumber);
+        Assert.Equal(LevelMode.Normal, GameController.CurrentLevelMode);
+        Assert.Equal("1", new KeyValueStore(settings).Get("settings_current_level_number"));
+    }
+
     [Theory]
     [InlineData(1, 2, 1)] // completing level 1 stores 2 and shows an interstitial
     [InlineData(2, 3, 0)] // completing level 2 stores 3 and shows none
+    [InlineData(int.MaxValue, int.MaxValue, 0)] // the last whole number does not wrap round to a negative one
     public void Closing_the_level_complete_panel_advances_and_shows_an_interstitial_on_even_numbers(int level, int next, int interstitials)
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level);
@@ -63,6 +81,8 @@ public class GameFlowTests
     [InlineData("prev", 1, 1)]
     [InlineData("next", 3, 4)]
     [InlineData("restart", 3, 3)]
+    [InlineData("skip", int.MaxValue, int.MaxValue)]
+    [InlineData("next", int.MaxValue, int.MaxValue)]
     public void Skip_restart_and_developer_buttons_set_the_level_number(string button, int from, int to)
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: from);

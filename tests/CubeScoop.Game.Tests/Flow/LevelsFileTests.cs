@@ -97,7 +97,7 @@ public class LevelsFileTests
     public void A_missing_file_is_reported_with_its_path()
     {
         var e = Assert.Throws<LevelDataException>(() => LevelsFile.Load("/nonexistent/levels.json", CubeFactory.Templates()));
-        Assert.StartsWith("/nonexistent/levels.json: cannot read", e.Message);
+        Assert.Equal("/nonexistent/levels.json: the level database is missing", e.Message);
     }
 
     [Fact]

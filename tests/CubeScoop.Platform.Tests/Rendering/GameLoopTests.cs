@@ -34,7 +34,11 @@ public class GameLoopTests
         public float BeginFrame() { Calls.Add("begin"); return 0.02f; }
         public PointerSample ReadPointer() => default;
         public void Render(Scene scene) { renders++; Calls.Add("render"); }
-        public void SaveScreenshot(string path) => Calls.Add("shot " + path);
+        public void SaveScreenshot(string path)
+        {
+            Calls.Add("shot " + path);
+            if (path.StartsWith("/full/", StringComparison.Ordinal)) throw new IOException("No space left on device");
+        }
         public void Dispose() { }
     }
 
@@ -80,5 +84,25 @@ public class GameLoopTests
         var loop = new GameLoop(backend, new Scene()) { AfterFrame = () => backend.Calls.Add("after") };
         loop.Run(maxFrames, "a.png");
         Assert.Equal(expected, string.Join(" ", backend.Calls));
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsLoggedAndEndsWithCode1()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Error && text.Contains("/full/")) lock (errors) errors.Add(text); };
+        Log.Written += listen;
+        try
+        {
+            var backend = new RecordingBackend();
+            var loop = new GameLoop(backend, new Scene());
+            loop.Run(2, "/full/a.png");
+            Assert.True(loop.ScreenshotFailed);
+            Assert.Equal(["the screenshot /full/a.png was not written: No space left on device"], errors);
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
     }
 }

@@ -89,38 +89,84 @@ public sealed class SettingsTests : IDisposable
         if (warns) Assert.Contains("\"" + text + "\"", warnings[0].Text);
     }
 
+    // One bad value, a cut-off end or a byte-order mark once threw the whole file away, the
+    // progress with it. Every key that reads is kept and written back; the file goes aside.
     [Theory]
-    [InlineData("{\"settings_volume\": \"0.5\"")]
-    [InlineData("[\"0.5\"]")]
-    [InlineData("{\"settings_volume\": 0.5}")]
-    [InlineData("")]
-    public void A_broken_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string content)
+    [InlineData("{\"a\": \"1\", \"b\": {\"x\": 1}, \"c\": \"3\"}", "a=1 c=3")]
+    [InlineData("{\"a\": null, \"b\": [\"2\"], \"c\": \"3\"}", "c=3")]
+    [InlineData("{\"a\": \"1\", \"b\": \"2\"", "a=1 b=2")]
+    [InlineData("{\"a\": \"1\", \"b\": tru", "a=1")]
+    [InlineData("[\"0.5\"]", "")]
+    [InlineData("", "")]
+    public void A_file_that_does_not_read_in_full_keeps_every_readable_key_and_is_moved_aside(string content, string kept)
     {
         File.WriteAllText(file, content);
 
         var store = new KeyValueStore(file);
 
-        Assert.Equal(0, store.Count);
-        Assert.False(File.Exists(file));
+        Assert.Equal(kept, Texts(store, "a", "b", "c"));
         Assert.Equal(content, File.ReadAllText(file + ".broken"));
         Assert.Single(Mine(LogLevel.Warning));
-        store.Set("settings_volume", "1");
-        Assert.Equal("1", new KeyValueStore(file).Get("settings_volume"));
+        Assert.Equal(kept, Texts(new KeyValueStore(file), "a", "b", "c")); // written back, read again
+        Assert.Single(Mine(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_byte_order_mark_numbers_and_true_false_read_as_texts_without_a_warning()
+    {
+        File.WriteAllText(file, "{\"a\": 12, \"b\": false, \"c\": \"x\"}", new System.Text.UTF8Encoding(true));
+
+        var store = new KeyValueStore(file);
+
+        Assert.Equal("a=12 b=False c=x", Texts(store, "a", "b", "c"));
+        Assert.Empty(Mine(LogLevel.Warning));
+        Assert.False(File.Exists(file + ".broken"));
+    }
+
+    [Fact]
+    public void Earlier_broken_copies_are_kept_and_the_next_one_takes_the_next_number()
+    {
+        File.WriteAllText(file + ".broken", "first");
+        File.WriteAllText(file + ".broken.2", "second");
+        File.WriteAllText(file, "third");
+
+        _ = new KeyValueStore(file);
+
+        Assert.Equal("first", File.ReadAllText(file + ".broken"));
+        Assert.Equal("second", File.ReadAllText(file + ".broken.2"));
+        Assert.Equal("third", File.ReadAllText(file + ".broken.3"));
+    }
+
+    private static string Texts(KeyValueStore store, params string[] keys) =>
+        string.Join(" ", keys.Where(store.Contains).Select(k => k + "=" + store.Get(k)));
 
     [Fact]
     public void A_failed_write_is_logged_and_the_value_stays_in_memory()
     {
         var store = new KeyValueStore(file);
         var setting = new SettingsRegistry(store).Int("current_level_number", 1);
-        Directory.CreateDirectory(file + ".tmp"); // the temporary file cannot be made
+        Directory.CreateDirectory(file); // the file cannot be replaced
 
         setting.Value = 5;
 
         Assert.Equal(5, setting.Value);
         Assert.Equal("5", store.Get("settings_current_level_number"));
-        Assert.False(File.Exists(file));
         Assert.Single(Mine(LogLevel.Error));
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName)); // no temporary file left
+    }
+
+    [Fact]
+    public void A_folder_in_the_temporary_files_place_does_not_stop_the_saves()
+    {
+        var store = new KeyValueStore(file);
+        Directory.CreateDirectory(file + ".tmp");
+
+        store.Set("a", "1");
+        store.Set("a", "2");
+
+        Assert.Equal("2", new KeyValueStore(file).Get("a"));
+        Assert.Empty(Mine(LogLevel.Error));
+        Assert.Equal(["settings.json", "settings.json.tmp"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -51,4 +51,28 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(Path.Combine(dir, expected), folder);
         Assert.True(Directory.Exists(folder));
     }
+
+    [Theory]
+    [InlineData("file", "cannot use the data folder {dir}/file: it is a file, not a folder")]
+    [InlineData("file/data", "cannot make the data folder {dir}/file/data: {dir}/file is a file, not a folder")]
+    public void A_data_folder_that_cannot_be_made_says_why(string name, string message)
+    {
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Path.Combine(dir, name), null, dir));
+
+        Assert.Equal(message.Replace("{dir}", dir), e.Message);
+    }
+
+    [Fact]
+    public void A_locked_data_folder_refuses_a_second_lock_until_the_first_is_let_go()
+    {
+        var first = DataFolderLock.Acquire(dir);
+
+        var e = Assert.Throws<IOException>(() => DataFolderLock.Acquire(dir));
+        Assert.StartsWith("another CubeScoop is running with the data folder " + dir, e.Message);
+
+        first.Dispose();
+        DataFolderLock.Acquire(dir).Dispose();
+    }
 }

@@ -1,0 +1,18 @@
+namespace CubeScoop.Platform;
+
+/// <summary>Short, plain reasons for a failed file operation, for messages the player reads.</summary>
+public static class FileProblem
+{
+    /// <summary>
+    /// Why <paramref name="e"/> happened at <paramref name="path"/>: a file standing where a folder
+    /// is needed, no permission, or else the system's own words.
+    /// </summary>
+    public static string Describe(Exception e, string path)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        for (string? p = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            if (File.Exists(p)) return p + " is a file, not a folder";
+        if (e is UnauthorizedAccessException) return "permission denied";
+        return e.Message;
+    }
+}
