@@ -5,7 +5,8 @@ public static class FileProblem
 {
     /// <summary>
     /// Why <paramref name="e"/> happened at <paramref name="path"/>: a file standing where a folder
-    /// is needed, no permission, or else the system's own words.
+    /// is needed, no permission, a place that cannot hold files (such as /proc), or else the
+    /// system's own words.
     /// </summary>
     public static string Describe(Exception e, string path)
     {
@@ -13,6 +14,7 @@ public static class FileProblem
         for (string? p = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
             if (File.Exists(p)) return p + " is a file, not a folder";
         if (e is UnauthorizedAccessException) return "permission denied";
+        if (e is FileNotFoundException or DirectoryNotFoundException) return "that place cannot hold it";
         return e.Message;
     }
 }

@@ -106,7 +106,7 @@ public sealed class KeyValueStore
         }
         catch (JsonException e)
         {
-            problems.Add(e.Message);
+            problems.Add("not valid JSON from line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + " on");
         }
     }
 
