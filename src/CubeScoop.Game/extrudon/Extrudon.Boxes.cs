@@ -76,7 +76,9 @@ public static partial class Extrudon
         Vector4 box = finder.TakeLargest();
         if (box.X < 0f)
         {
-            Log.Info("Extrudon: yikes, got a negative box inside pixel map array. Try resaving the image. Please create a new issue at "
+            // An ordinary drawing fills fewer boxes than the budget, so this comes many times per
+            // drawing: a debug line, or it would fill the log.
+            Log.Debug("Extrudon: yikes, got a negative box inside pixel map array. Try resaving the image. Please create a new issue at "
                 + ProjectInfo.IssueTrackerAddress);
         }
         return box;

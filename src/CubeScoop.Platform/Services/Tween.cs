@@ -18,6 +18,10 @@ public sealed class Tween
     private Ease ease = Ease.Linear;
     private bool started;
 
+    // A delayed call made outside the service's update would otherwise be advanced, and with a
+    // short enough delay run, by the update of the very frame that made it.
+    private bool holdsOneUpdate;
+
     // Second stage of a push: target -> secondTarget after firstDuration.
     private bool twoStage;
     private float firstDuration;
@@ -34,11 +38,12 @@ public sealed class Tween
         Duration = duration > 0f ? duration : 0f;
     }
 
-    internal Tween(float delay, Action action)
+    internal Tween(float delay, Action action, bool holdsOneUpdate)
     {
         kind = TweenValueKind.None;
         callback = action;
         Duration = delay > 0f ? delay : 0f;
+        this.holdsOneUpdate = holdsOneUpdate;
     }
 
     /// <summary>True until the tween completes or is stopped.</summary>
@@ -90,6 +95,13 @@ public sealed class Tween
         }
 
         float elapsed = Elapsed + deltaTime;
+        if (holdsOneUpdate)
+        {
+            // Time counts from the first update, but the call runs on a later one at the earliest.
+            holdsOneUpdate = false;
+            Elapsed = MathF.Min(elapsed, Duration);
+            return;
+        }
         if (elapsed < Duration)
         {
             Elapsed = elapsed;

@@ -5,7 +5,8 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// Runs the scene's tweens and delayed calls once per frame, after the timed routines. A tween
 /// started while the service updates (from a setter or a completion action) first advances on
-/// the next update; one started anywhere else advances on the coming update. A stopped tween is
+/// the next update; one started anywhere else advances on the coming update (a delayed call
+/// counts its time from there but runs no sooner than the update after). A stopped tween is
 /// dropped without running its completion. Completions run in the order the tweens were started.
 /// </summary>
 public sealed class TweenService
@@ -78,11 +79,15 @@ public sealed class TweenService
         return Add(tween);
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds; never at once, even for 0.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> once after <paramref name="delay"/> seconds, and never in
+    /// the frame that made the call, even for 0: it runs on the second update after it was made
+    /// at the earliest, or on the next one when it was made during an update.
+    /// </summary>
     public Tween DelayedCall(float delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return Add(new Tween(delay, action));
+        return Add(new Tween(delay, action, holdsOneUpdate: !updating));
     }
 
     /// <summary>Stops every tween and delayed call; none of their completions run.</summary>

@@ -28,7 +28,8 @@ public class BoxDecompositionTests
         List<Vector4> boxes = Boxes(Canvas(30, 20, (0, 0, 30, 20)), 5);
 
         Assert.Equal([new(0, 0, 30, 20), None, None, None, None], boxes);
-        Assert.Equal(Enumerable.Repeat(EXHAUSTED, 4), log.At(LogLevel.Info));
+        Assert.Equal(Enumerable.Repeat(EXHAUSTED, 4), log.At(LogLevel.Debug));
+        Assert.Empty(log.At(LogLevel.Info));
     }
 
     [Theory]
@@ -42,7 +43,7 @@ public class BoxDecompositionTests
         List<Vector4> boxes = Boxes(new Texture2D(16, 16), max);
 
         Assert.Equal(Enumerable.Repeat(None, expected), boxes);
-        Assert.Equal(expected, log.At(LogLevel.Info).Count(t => t == EXHAUSTED));
+        Assert.Equal(expected, log.At(LogLevel.Debug).Count(t => t == EXHAUSTED));
     }
 
     [Fact]

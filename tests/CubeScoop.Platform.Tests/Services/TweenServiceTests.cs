@@ -30,7 +30,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Delayed_calls_wait_at_least_one_update_and_fire_in_time_then_start_order()
+    public void Delayed_calls_skip_the_update_of_the_frame_that_made_them_and_fire_in_time_then_start_order()
     {
         tweens.DelayedCall(0.2f, () => calls.Add("late"));
         tweens.DelayedCall(0f, () => calls.Add("zero"));
@@ -39,7 +39,7 @@ public class TweenServiceTests
         Assert.Empty(calls);
 
         tweens.Update(0.05f);
-        Assert.Equal(["zero"], calls);
+        Assert.Empty(calls); // even the 0 s call waits for a later frame
         tweens.Update(0.1f);
         Assert.Equal(["zero", "a", "b"], calls);
         tweens.Update(0.1f);
@@ -58,6 +58,7 @@ public class TweenServiceTests
             tweens.DelayedCall(0f, () => calls.Add("chained"));
         });
         victim = tweens.DelayedCall(0.1f, () => calls.Add("victim"));
+        tweens.Update(0f); // the frame that made them
 
         tweens.Update(0.2f);
         Assert.Equal(["first"], calls); // the chained call waits for the next update
@@ -120,15 +121,27 @@ public class TweenServiceTests
         Assert.InRange(mid, 0.05f, 0.95f);
     }
 
+    private sealed class CallsLater : Component
+    {
+        public List<string> Calls = null!;
+
+        protected override void Update()
+        {
+            if (GameObject.Scene.FrameCount == 1) Tweens.DelayedCall(0f, () => Calls.Add("made in frame 1, ran in frame " + GameObject.Scene.FrameCount));
+        }
+    }
+
     [Fact]
-    public void The_facade_drives_the_current_scene_and_runs_in_its_tick()
+    public void The_facade_drives_the_current_scene_and_a_0_s_call_runs_on_a_later_frame()
     {
         var scene = new Scene();
-        Tweens.DelayedCall(0f, () => calls.Add("tick"));
-        Assert.Equal(1, scene.Tweens.ActiveCount);
+        new GameObject("caller").AddComponent<CallsLater>(c => c.Calls = calls);
 
         scene.Tick(1f / 60f);
-        Assert.Equal(["tick"], calls);
+        Assert.Empty(calls);
+        Assert.Equal(1, Tweens.ActiveCount);
+        scene.Tick(1f / 60f);
+        Assert.Equal(["made in frame 1, ran in frame 2"], calls);
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
