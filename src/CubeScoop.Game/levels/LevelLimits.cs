@@ -5,9 +5,9 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// What a placed item may be so that its level can be played and won: a size the physics can
-/// handle, a place on the field clear of the walls and the cut corners, a height the scoop
-/// reaches (resting cubes) or below the ceiling (falling and exploding ones), and a number of
-/// items the game runs smoothly with.
+/// handle, a place on the field clear of the walls and the cut corners, no deeper than a quarter
+/// in the floor, a height the scoop reaches (resting cubes) or below the ceiling (falling and
+/// exploding ones), and a number of items the game runs smoothly with.
 /// </summary>
 public static class LevelLimits
 {
@@ -47,13 +47,15 @@ public static class LevelLimits
         if (fromSide + fromEnd < (SceneTuning.ChamferSize + 2f * inset) / MathF.Sqrt(2f))
             return $"(x = {N(position.X)}, z = {N(position.Z)}) lies in a cut corner of the field";
 
-        float highest = behaviour == ItemBehaviour.Normal ? MaxRestingHeight : MaxDropHeight;
-        if (!InRange(position.Y, 0f, highest))
-        {
-            return behaviour == ItemBehaviour.Normal
-                ? $"y = {N(position.Y)} is out of the scoop's reach; a resting cube's centre must be from y = 0 to {N(highest)}"
-                : $"y = {N(position.Y)} is off the field; a falling cube's centre must be from y = 0 to {N(highest)}";
-        }
+        // At most a quarter of a cube may start in the floor: its centre stands at least half its
+        // half side high (the authored cubes rest with their centre at their half side).
+        float lowest = 0.325f * MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z));
+        if (!(position.Y >= lowest))
+            return $"y = {N(position.Y)} sinks the cube into the floor; a cube this size needs y = {N(lowest)} or more";
+        if (behaviour == ItemBehaviour.Normal && position.Y > MaxRestingHeight)
+            return $"y = {N(position.Y)} is out of the scoop's reach; a resting cube's centre must be at most {N(MaxRestingHeight)}";
+        if (position.Y > MaxDropHeight)
+            return $"y = {N(position.Y)} is too high; a falling cube's centre must be at most {N(MaxDropHeight)} (the ceiling is at {N(SceneTuning.WallHeight)})";
         return null;
     }
 

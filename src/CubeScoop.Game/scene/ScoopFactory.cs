@@ -20,6 +20,7 @@ public static class ScoopFactory
 
     /// <summary>Highest point the default scoop's trigger reaches: a resting cube above it is never released.</summary>
     public const float TriggerTop = BladeHeight / 2f + TriggerHeight / 2f;
+
     public const float DrawnCanvasSize = 6f;
     public const int DrawnMaxBoxes = 20;
 

@@ -65,9 +65,11 @@ public class LevelsFileTests
     [InlineData(0, "[0, 0.3, 11.9]", "[0.5, 0.5, 0.5]", "field \"position\": z = 11.9 is off the field; a cube this size fits from z = -14.68 to 11.68")]
     [InlineData(0, "[0, 0.3, 11.9]", "[2, 0.5, 0.5]", "field \"position\": z = 11.9 is off the field; a cube this size fits from z = -13.7 to 10.7")]
     [InlineData(0, "[8, 0.3, -14]", "[0.5, 0.5, 0.5]", "field \"position\": (x = 8, z = -14) lies in a cut corner of the field")]
-    [InlineData(0, "[0, 1e6, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 1000000 is out of the scoop's reach; a resting cube's centre must be from y = 0 to 4.45")]
-    [InlineData(0, "[0, -1, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = -1 is out of the scoop's reach")]
-    [InlineData(1, "[0, 30, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 30 is off the field; a falling cube's centre must be from y = 0 to 20")]
+    [InlineData(0, "[0, 1e6, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 1000000 is out of the scoop's reach; a resting cube's centre must be at most 4.45")]
+    [InlineData(0, "[0, 4.5, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 4.5 is out of the scoop's reach")]
+    [InlineData(0, "[0, -1, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = -1 sinks the cube into the floor; a cube this size needs y = 0.16 or more")]
+    [InlineData(2, "[0, 0.5, 0]", "[2, 3, 2]", "field \"position\": y = 0.5 sinks the cube into the floor; a cube this size needs y = 0.65 or more")]
+    [InlineData(1, "[0, 30, 0]", "[0.5, 0.5, 0.5]", "field \"position\": y = 30 is too high; a falling cube's centre must be at most 20 (the ceiling is at 24)")]
     public void An_item_off_the_field_or_of_a_size_the_physics_cannot_take_is_refused(int behaviour, string position, string scale, string message)
     {
         string json = File("{\"items\": [" + Item + "]}, {\"items\": [" + Item + ", " + Cube(behaviour, position, scale) + "]}");
