@@ -79,6 +79,15 @@ public class HeadlessRunTests : IDisposable
         Assert.Contains($"cannot make the data folder {file}/data: {file} is a file, not a folder", lines);
     }
 
+    [Fact]
+    public void A_folder_in_the_log_files_place_is_named_in_the_message()
+    {
+        string log = Path.Combine(data, GameRunner.LogFileName);
+        Directory.CreateDirectory(log);
+        Assert.Equal(1, Run("--frames 2"));
+        Assert.Contains($"cannot write the log file {log}: {log} is a folder, not a file", lines);
+    }
+
     public void Dispose()
     {
         Log.Written -= Collect;

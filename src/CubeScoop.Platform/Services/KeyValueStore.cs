@@ -158,7 +158,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("cannot save settings to " + Path + ": " + e.Message + " (the values stay in memory)");
+            Log.Error("cannot save settings to " + Path + ": " + FileProblem.Describe(e, Path) + " (the values stay in memory)");
             try
             {
                 File.Delete(temp);
