@@ -55,6 +55,8 @@ public static partial class GameInterface
         u.hugeLevelsButton = huge;
         u.skinsButtonRectTransform = skins.GetComponent<RectTransform>()!;
         u.dragToPlayRectTransform = hint;
+        // No start screen takes a press until the first level shows one.
+        menu.SetActive(false);
     }
 
     private static void BuildBonusMenu(GameObject canvasObject, UIController u)

@@ -24,6 +24,8 @@ public sealed partial class ScoopBehaviour : Component
     private static Transform scoopTransform = null!;
     private static Rigidbody scoopRb = null!;
     private static Vector3 prevPosition;
+    // True from a press the game itself received until the finger lifts or something takes it.
+    private static bool dragging;
     private static Vector3 targetPosition;
     private static Quaternion targetRotation;
     private static Vector3 topBorder, bottomBorder, rightBorder, leftBorder;
@@ -53,6 +55,7 @@ public sealed partial class ScoopBehaviour : Component
         instance = this;
         IsTouchActive = false;
         prevPosition = targetPosition = Vector3.Zero;
+        dragging = false;
         targetRotation = new Quaternion(0f, 0f, 0f, 0f);
         topBorder = bottomBorder = rightBorder = leftBorder = Vector3.Zero;
         pixelToPlayground = heightToWidthCoef = 0f;
@@ -74,17 +77,26 @@ public sealed partial class ScoopBehaviour : Component
         scoopRb = GameObject.GetComponent<Rigidbody>()!;
     }
 
-    /// <summary>The drag step: relative finger motion moves the target point.</summary>
+    /// <summary>
+    /// The drag step: relative finger motion moves the target point. Only motion since a press
+    /// that reached the game counts: a finger still down after an advertisement card or a button
+    /// took its press does not drag until it is lifted and pressed again.
+    /// </summary>
     protected override void Update()
     {
-        if (!IsTouchActive || Pointer.ConsumedByUi) return;
+        if (!IsTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
+        {
+            dragging = false;
+            return;
+        }
         var touch = new Vector3(Pointer.Position, 0f);
         if (Pointer.Pressed)
         {
+            dragging = true;
             prevPosition = touch;
             targetPosition = scoopTransform.Position;
         }
-        if (Pointer.Held)
+        if (dragging)
         {
             var delta = (touch - prevPosition) * pixelToPlayground * touchSens;
             targetPosition += new Vector3(delta.X, 0f, delta.Y * heightToWidthCoef);
@@ -176,6 +188,7 @@ public sealed partial class ScoopBehaviour : Component
         scoopTransform.Position = I.defaultScoopPosition;
         scoopTransform.Rotation = Quaternion.Identity;
         targetPosition = prevPosition = scoopTransform.Position;
+        dragging = false;
     }
 
     public static void ResetVelocity()
@@ -184,5 +197,6 @@ public sealed partial class ScoopBehaviour : Component
         scoopRb.AngularVelocity = Vector3.Zero;
         targetPosition = prevPosition = scoopTransform.Position;
         targetRotation = scoopTransform.Rotation;
+        dragging = false;
     }
 }

@@ -16,9 +16,16 @@ public sealed partial class UIController
     private static Action? hideBonusMenu;
     private static Action? playBonusLevelParticles;
 
+    // The start screens' hide routines and the slides and fade they started. A start screen shown
+    // again stops them, so a hide begun before a restart cannot take the new screen away.
+    private static readonly List<Routine> menuHideRoutines = [];
+    private static readonly List<Tween> menuHideTweens = [];
+
     /// <summary>The main menu, shown before normal and drawing levels.</summary>
     public static void ShowMainMenu()
     {
+        StopMenuHides();
+        isBonusMenuOpened = false;
         DrawingPanel.SetActive(false);
         LevelCompletedTimerPanel.SetActive(false);
         LevelCompletedPanel.SetActive(false);
@@ -48,21 +55,21 @@ public sealed partial class UIController
     {
         // The menu takes no second press while it leaves: one press starts play once.
         mainMenuCanvasGroup.BlocksRaycasts = false;
-        Run(HideMainMenuRoutine(callBack));
+        HideRoutine(Run(HideMainMenuRoutine(callBack)));
     }
 
     private static IEnumerator HideMainMenuRoutine(Action? callBack)
     {
-        SlideX(SettingsPanelRectTrans, leftScreenMargin, 0.4f);
-        SlideX(normalLevelsButtonRectTrans, rightScreenMargin, 0.4f);
-        SlideX(hugeLevelsButtonRectTrans, rightScreenMargin, 0.4f);
-        SlideY(SkinsButtonRectTransform, -100f, 0.4f);
+        HideTween(SlideX(SettingsPanelRectTrans, leftScreenMargin, 0.4f));
+        HideTween(SlideX(normalLevelsButtonRectTrans, rightScreenMargin, 0.4f));
+        HideTween(SlideX(hugeLevelsButtonRectTrans, rightScreenMargin, 0.4f));
+        HideTween(SlideY(SkinsButtonRectTransform, -100f, 0.4f));
         yield return Wait0_2;
 
         Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
         hideMainMenuPanel ??= static () => MainMenuPanel.SetActive(false);
-        SlideY(DragToPlayRectTransform, -100f, 0.6f).OnComplete(hideMainMenuPanel);
+        HideTween(SlideY(DragToPlayRectTransform, -100f, 0.6f).OnComplete(hideMainMenuPanel));
         yield return Wait0_7;
 
         callBack?.Invoke();
@@ -71,6 +78,7 @@ public sealed partial class UIController
     /// <summary>The bonus menu, shown before bonus levels; the level progress bar is left as it is.</summary>
     public static void ShowBonusMenu()
     {
+        StopMenuHides();
         DrawingPanel.SetActive(false);
         MainMenuPanel.SetActive(false);
         LevelCompletedTimerPanel.SetActive(false);
@@ -112,21 +120,42 @@ public sealed partial class UIController
     public static void HideBonusMenu(Action? callBack = null)
     {
         bonusMenuCanvasGroup.BlocksRaycasts = false;
-        Run(HideBonusMenuRoutine(callBack));
+        HideRoutine(Run(HideBonusMenuRoutine(callBack)));
     }
 
     private static IEnumerator HideBonusMenuRoutine(Action? callBack)
     {
         Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
-        SlideY(DragToStartRectTransform, -100f, 0.25f);
+        HideTween(SlideY(DragToStartRectTransform, -100f, 0.25f));
         yield return Wait0_25;
 
         hideBonusMenu ??= static () => BonusMenu.SetActive(false);
-        Tweens.Float(static () => bonusMenuCanvasGroup.Alpha, static a => bonusMenuCanvasGroup.Alpha = a, 0f, 0.15f)
-            .OnComplete(hideBonusMenu);
+        HideTween(Tweens.Float(static () => bonusMenuCanvasGroup.Alpha, static a => bonusMenuCanvasGroup.Alpha = a, 0f, 0.15f)
+            .OnComplete(hideBonusMenu));
         isBonusMenuOpened = false;
         callBack?.Invoke();
+    }
+
+    private static void HideRoutine(Routine routine)
+    {
+        menuHideRoutines.RemoveAll(static r => !r.IsRunning);
+        menuHideRoutines.Add(routine);
+    }
+
+    private static void HideTween(Tween tween)
+    {
+        menuHideTweens.RemoveAll(static t => !t.IsActive);
+        menuHideTweens.Add(tween);
+    }
+
+    /// <summary>Stops every pending hide of a start screen: its routine, its slides and its fade.</summary>
+    private static void StopMenuHides()
+    {
+        foreach (var routine in menuHideRoutines) Stop(routine);
+        foreach (var tween in menuHideTweens) Stop(tween);
+        menuHideRoutines.Clear();
+        menuHideTweens.Clear();
     }
 
     /// <summary>The start hint's endless pulse: grow to 1.03 and back every 1.6 s.</summary>

@@ -196,6 +196,8 @@ public sealed partial class UIController : Component
         nextLevelButtonCoroutine = continueButtonCoroutine = null;
         dragToPlayTween = skipLevelButtonAnimTween = tweenRotation = null;
         nextLevelButtonTween = continueButtonTween = popUpTween = null;
+        menuHideRoutines.Clear();
+        menuHideTweens.Clear();
         LastProgress = LastTimer = 0f;
         LastLevelText = LastCubesCollected = TimerWarnings = 0;
     }
