@@ -28,8 +28,11 @@ public static class UISystem
     public static void RoutePointer()
     {
         LayoutAll();
+        // A press whose release never came here (an advertisement card took the pointer) is over
+        // once a new one begins: it neither clicks nor hides the new press from the game.
+        if (pressActive && Pointer.Pressed) EndPress(Pointer.Position, cancelled: true);
         if (pressActive && (Pointer.Held || Pointer.Released) && pressHidden) Pointer.ConsumedByUi = true;
-        if (pressActive && Pointer.Released) EndPress(Pointer.Position);
+        if (pressActive && Pointer.Released) EndPress(Pointer.Position, cancelled: false);
         if (!Pointer.Pressed) return;
         pressActive = false;
         Graphic? hit = Raycast(Pointer.Position);
@@ -123,13 +126,13 @@ public static class UISystem
         }
     }
 
-    private static void EndPress(Vector2 position)
+    private static void EndPress(Vector2 position, bool cancelled)
     {
         pressActive = false;
         var obj = pressedObject;
         pressedObject = null;
         if (obj == null || obj.IsDestroyed) return;
-        var over = Raycast(position);
+        var over = cancelled ? null : Raycast(position);
         bool inside = over != null && FindHandlerObject(over.GameObject) == obj;
         upHandlers.Clear();
         obj.GetComponents(upHandlers);

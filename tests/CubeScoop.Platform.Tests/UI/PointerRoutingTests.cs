@@ -93,6 +93,42 @@ public class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void A_press_held_into_an_advertisement_card_ends_when_the_next_press_begins()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var surfaceImage = UIFactory.CreateTouchSurface("surface", canvas.Transform);
+        surfaceImage.BlocksGamePointer = false;
+        var surface = surfaceImage.GameObject.AddComponent<Recorder>();
+        var button = Box(canvas.Transform, "button", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        var before = Ads.Current;
+        try
+        {
+            var ads = new SimulatedAds();
+            Ads.Current = ads;
+            Frame(true, Middle);
+            Assert.True(button.IsPressed);
+            ads.ShowInterstitial(_ => { });
+            Frame(true, Middle);
+            Frame(false, Middle); // the card takes the release
+            for (int i = 0; i < 200 && ads.IsShowing; i++) Frame(false, Middle);
+            Assert.False(ads.IsShowing);
+
+            Frame(true, new Vector2(10, 10));
+            Assert.Equal(1, surface.Downs);
+            Assert.False(Pointer.ConsumedByUi); // the surface's press reaches the game
+            Assert.False(button.IsPressed);
+            Frame(false, Middle); // released over the button, but the press began elsewhere
+            Assert.Equal(0, clicks);
+        }
+        finally
+        {
+            Ads.Current = before;
+        }
+    }
+
+    [Fact]
     public void Nested_canvas_groups_multiply_alpha_and_only_active_graphics_show()
     {
         var canvas = UIFactory.CreateCanvas();
