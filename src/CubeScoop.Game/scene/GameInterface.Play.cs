@@ -53,11 +53,19 @@ public static partial class GameInterface
         var retryLabel = retry.GameObject.GetComponentInChildren<Text>()!;
         retryLabel.Color = Ink;
         retryLabel.ShadowColor = Color.Clear;
-        Place(retry.GetComponent<RectTransform>()!, TopLeft, Centre, new Vector2(110f, -290f), new Vector2(150f, 150f));
+        Place(retry.GetComponent<RectTransform>()!, TopLeft, Centre, new Vector2(110f, -300f), new Vector2(150f, 150f));
 
-        var skip = Pill(game.Transform, "SkipLevelButton", new Vector2(150f, 150f), "SKIP\n\u00BB", Green, GreenTop, 42f);
+        // The skip button rests at y = -120 on a strip that starts under the progress bar, so its
+        // nudge hop to y = -80 lifts it 40 units and it stays clear of the next-level badge.
+        var skipStrip = UIFactory.CreateElement("SkipButtonStrip", game.Transform, Vector2.Zero);
+        skipStrip.AnchorMin = TopLeft;
+        skipStrip.AnchorMax = TopRight;
+        skipStrip.Pivot = TopCentre;
+        skipStrip.SizeDelta = Vector2.Zero;
+        skipStrip.AnchoredPosition = new Vector2(0f, -180f);
+        var skip = Pill(skipStrip.Transform, "SkipLevelButton", new Vector2(150f, 150f), "SKIP\n\u00BB", Green, GreenTop, 42f);
         skip.GetComponent<Image>()!.CornerRadius = 44f;
-        Place(skip.GetComponent<RectTransform>()!, TopRight, Centre, new Vector2(-110f, -290f), new Vector2(150f, 150f));
+        Place(skip.GetComponent<RectTransform>()!, TopRight, Centre, new Vector2(-110f, -120f), new Vector2(150f, 150f));
         AdBadge(skip.Transform, new Vector2(150f, 150f));
         retry.OnClick += u.RestartButton;
         skip.OnClick += u.SkipLevelButton;

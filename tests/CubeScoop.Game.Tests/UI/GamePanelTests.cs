@@ -88,14 +88,28 @@ public class GamePanelTests
 
         // The loop started at 1 s would nudge at 6.4 s; the one restarted at 2.5 s nudges at 7.9 s.
         game.Seconds(5.9f - 1.35f);
-        float highest = restY;
+        float highest = restY, highestTop = 0f;
         for (int i = 0; i < 144; i++)
         {
             game.Frames(1);
             highest = MathF.Max(highest, skip.AnchoredPosition.Y);
+            highestTop = MathF.Max(highestTop, ScreenBox(skip).Top);
             if (i < 114) Assert.Equal(restY, skip.AnchoredPosition.Y, 3); // 5.9 s to 7.8 s
         }
         Assert.Equal(-80f, highest, 1);
+        // The hop is a hop: a short lift that stays below the next-level badge and on the screen.
+        Assert.InRange(highest - restY, 20f, 60f);
+        var badge = ScreenBox(U.nextLevelText.RectTransform.Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
+        Assert.True(highestTop < badge.Bottom, $"the skip button reached y = {highestTop}, the badge starts at {badge.Bottom}");
+        Assert.True(highestTop < Screen.Height);
+    }
+
+    /// <summary>An element's box on the screen, in pixels from the bottom-left corner.</summary>
+    internal static (float Left, float Bottom, float Right, float Top) ScreenBox(RectTransform rect)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rect.GetScreenCorners(c);
+        return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
     }
 
     [Theory]
