@@ -12,10 +12,14 @@ public sealed partial class LevelController
     public static void OnCubeCollected()
     {
         activeCubesAmount--;
-        collectedCubesAmount++;
+        // The score of a special level is what was collected before the time ran out; what the
+        // absorber still swallows after that (its sweep goes on) leaves every shown count alone.
+        if (!isTimeUp) collectedCubesAmount++;
         QuickSoundsController.PlayCollectSound();
         if (currentLevelMode != LevelMode.Normal)
-            UIController.UpdateCubesCollected(collectedCubesAmount);
+        {
+            if (!isTimeUp) UIController.UpdateCubesCollected(collectedCubesAmount);
+        }
         else
             UIController.UpdateLevelProgress((initialCubesAmount - activeCubesAmount) / (float)initialCubesAmount);
         if (activeCubesAmount > 0) return;
@@ -81,6 +85,7 @@ public sealed partial class LevelController
             if (t <= 0f)
             {
                 ScoopBehaviour.IsTouchActive = false;
+                isTimeUp = true;
                 Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
@@ -96,6 +101,7 @@ public sealed partial class LevelController
     {
         ScoopBehaviour.ResetVelocity();
         ScoopBehaviour.IsTouchActive = true;
+        isTimeUp = false;
         UIController.ShowBonusGamePanel(false);
         bonusLevelCoroutine = I.StartRoutine(BonusLevelTimer(I.bonusLevelExtraTimeForAds));
     }

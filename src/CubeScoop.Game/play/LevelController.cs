@@ -34,6 +34,8 @@ public sealed partial class LevelController : Component
     private static int activeCubesAmount;
     private static int initialCubesAmount;
     private static int collectedCubesAmount;
+    // A special level's countdown ran out: cubes still swallowed until a continue are not counted.
+    private static bool isTimeUp;
     private static Tween? absorbEverythingTween;
     // Delayed calls of the loaded level; loading the next level cancels them.
     private static readonly List<Tween> levelDelayedCalls = [];
@@ -101,6 +103,7 @@ public sealed partial class LevelController : Component
         currentLevelMode = LevelMode.Normal;
         bonusLevelCoroutine = null;
         activeCubesAmount = initialCubesAmount = collectedCubesAmount = 0;
+        isTimeUp = false;
         absorbEverythingTween = null;
         levelDelayedCalls.Clear();
         AbsorbEverythingActive = false;
@@ -120,6 +123,7 @@ public sealed partial class LevelController : Component
         if (bonusLevelCoroutine != null) { bonusLevelCoroutine.Stop(); bonusLevelCoroutine = null; }
         CancelLevelDelayedCalls();
         collectedCubesAmount = 0;
+        isTimeUp = false;
         UIController.UpdateLevelProgress(0f);
         UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
         if (!SpawnLevel(level, true)) return false;

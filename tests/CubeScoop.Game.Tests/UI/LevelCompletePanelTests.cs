@@ -85,6 +85,29 @@ public class LevelCompletePanelTests
         }
     }
 
+    [Fact]
+    public void Cubes_swallowed_after_the_time_is_up_change_no_count_and_continue_resumes_from_the_score()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Level.bonusLevelDuration = 1f;
+        game.CountingAds.Reward = true;
+        game.Tap();
+        game.Seconds(0.5f);
+        for (int i = 0; i < 3; i++) LevelController.OnCubeCollected();
+        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        for (int i = 0; i < 2; i++) LevelController.OnCubeCollected(); // the absorber's sweep goes on
+        game.Seconds(Celebration + 1f);
+        Assert.Equal("3", U.cubesCollectedTimerPanelText.Content);
+        Assert.Equal("3", U.cubesCollectedText.Content);
+
+        U.ContinueButton();
+        game.Seconds(0.5f);
+        Assert.True(U.gameBonusLevelPanel.ActiveSelf);
+        Assert.Equal("3", U.cubesCollectedText.Content);
+        LevelController.OnCubeCollected(); // the extra time counts again
+        Assert.Equal("4", U.cubesCollectedText.Content);
+    }
+
     [Theory]
     [InlineData(400)]
     [InlineData(0)]
