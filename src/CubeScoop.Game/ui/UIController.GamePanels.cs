@@ -49,8 +49,12 @@ public sealed partial class UIController
         skipLevelButtonRotationCoroutitne = Run(SkipLevelButtonCoroutine());
     }
 
-    /// <summary>A rewarded video has loaded: the skip button comes in, whatever screen is showing.</summary>
-    public void OnRewardedAdLoaded() => BringInSkipButton();
+    /// <summary>A rewarded video has loaded: the skip button comes in, whatever screen is showing, and a waiting timer panel offers continue.</summary>
+    public void OnRewardedAdLoaded()
+    {
+        BringInSkipButton();
+        OfferContinue();
+    }
 
     private static IEnumerator SkipLevelButtonCoroutine()
     {

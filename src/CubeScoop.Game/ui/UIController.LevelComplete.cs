@@ -51,9 +51,18 @@ public sealed partial class UIController
         isTriggerTimerPanel = false;
         timerPanelAnswered = false;
         CubesCollectedTimerPanelText.Content = "0";
+        // Continue is offered only while a rewarded video can be shown (never with ads off); a
+        // video that loads while the panel is up brings it in.
+        ContinueButtonRef.GameObject.SetActive(Ads.Current.IsRewardedVideoReady);
         LevelCompletedTimerPanel.SetActive(true);
         levelCompletedTimerPanelCanvasGroup.Alpha = 0f;
         Run(ShowLevelCompleatedTimerPanel(cubesCollected));
+    }
+
+    /// <summary>A rewarded video is ready: the timer panel, while it waits for an answer, offers continue.</summary>
+    private static void OfferContinue()
+    {
+        if (LevelCompletedTimerPanel.ActiveSelf && !timerPanelAnswered) ContinueButtonRef.GameObject.SetActive(true);
     }
 
     private static IEnumerator ShowLevelCompleatedTimerPanel(int cubesCollected)

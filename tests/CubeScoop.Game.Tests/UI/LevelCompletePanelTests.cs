@@ -86,6 +86,39 @@ public class LevelCompletePanelTests
     }
 
     [Fact]
+    public void With_ads_off_the_timer_panel_offers_only_the_next_level()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5, ads: new OffAds());
+        game.Level.bonusLevelDuration = 1f;
+        game.Tap();
+        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        game.Seconds(Celebration + 2f);
+        Assert.True(U.nextLevelButtonTimerRef.GameObject.ActiveInHierarchy);
+        Assert.False(U.continueButton.GameObject.ActiveInHierarchy);
+        U.nextLevelButtonTimerRef.Click();
+        game.Seconds(0.5f);
+        Assert.Equal(6, GameController.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void Continue_comes_in_when_a_video_loads_while_the_timer_panel_waits()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        var ads = new ScriptedAds { Reward = true }.Install();
+        game.Level.bonusLevelDuration = 1f;
+        game.Tap();
+        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        game.Seconds(Celebration + 2f);
+        Assert.False(U.continueButton.GameObject.ActiveInHierarchy);
+        ads.Load();
+        Assert.True(U.continueButton.GameObject.ActiveInHierarchy);
+        U.continueButton.Click();
+        game.Seconds(0.5f);
+        Assert.Equal(1, ads.RewardedVideos);
+        Assert.True(ScoopBehaviour.IsTouchActive); // the level resumed with its extra time
+    }
+
+    [Fact]
     public void Cubes_swallowed_after_the_time_is_up_change_no_count_and_continue_resumes_from_the_score()
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
