@@ -4,8 +4,8 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// The drawing canvas inside the drawing panel: a veil that keeps presses away from the start
-/// screen behind, a rounded card, and the canvas image with its live texture, one texture pixel
+/// The drawing canvas inside the drawing panel: an opaque veil that hides the start screen behind
+/// and keeps presses away from it, a rounded card, and the canvas image with its live texture, one texture pixel
 /// per canvas unit, and the <see cref="DrawController"/> that paints it.
 /// </summary>
 public static class DrawingCanvasFactory
@@ -19,7 +19,7 @@ public static class DrawingCanvasFactory
     /// <summary>The brush: a dark, fully opaque ink, so that every painted pixel becomes solid scoop.</summary>
     public static readonly Color BrushColor = new(0.14f, 0.15f, 0.25f, 1f);
 
-    private static readonly Color VeilColor = new(0.86f, 0.92f, 0.98f, 0.97f);
+    private static readonly Color VeilColor = new(0.86f, 0.92f, 0.98f, 1f);
     private static readonly Color CanvasBackColor = new(0.93f, 0.95f, 0.99f, 1f);
     private static readonly Color CanvasEdgeColor = new(0.78f, 0.82f, 0.9f, 1f);
 

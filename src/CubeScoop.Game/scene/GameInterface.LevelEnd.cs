@@ -106,8 +106,8 @@ public static partial class GameInterface
 
     private static GameObject BuildDevPanel(GameObject canvasObject, UIController u)
     {
-        var panel = Group(canvasObject.Transform, "DevPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 160f),
-            new Vector2(190f, 7f * 78f));
+        // On the left, under the sound and vibration switches (their bottom edge is 712 units down).
+        var panel = Group(canvasObject.Transform, "DevPanel", TopLeft, TopLeft, new Vector2(16f, -740f), new Vector2(190f, 7f * 78f));
         var t = panel.Transform;
         DevButton(t, 0, "Level 1", u.FirstLevelDevButton);
         DevButton(t, 1, "Prev", u.PrevLevelDevButton);

@@ -5,12 +5,14 @@ using RColor = Raylib_cs.Color;
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// Draws the ads service's full-screen card with Raylib: a dimmed screen, a panel with title and
+/// Draws the ads service's full-screen card with Raylib: a covered (or, for a message, dimmed) screen, a panel with title and
 /// text, the rewarded video's countdown bar and the close button. Call after the UI pass, inside
 /// the frame's drawing.
 /// </summary>
 public static class AdCardRenderer
 {
+    // An advertisement covers the whole game; a short message only dims it.
+    private static readonly RColor Cover = new(12, 16, 28, 255);
     private static readonly RColor Shade = new(12, 16, 28, 235);
     private static readonly RColor PanelColor = new(245, 246, 250, 255);
     private static readonly RColor TitleColor = new(30, 34, 48, 255);
@@ -28,7 +30,7 @@ public static class AdCardRenderer
         if (card == null) return;
         float s = Math.Max(0.5f, Math.Min(w / 540f, h / 960f));
 
-        Raylib.DrawRectangle(0, 0, w, h, Shade);
+        Raylib.DrawRectangle(0, 0, w, h, card.Kind == AdCardKind.Message ? Shade : Cover);
         var panel = AdCardLayout.Panel(w, h);
         Raylib.DrawRectangleRounded(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.08f, 8, PanelColor);
 

@@ -39,12 +39,42 @@ public class MenuScreenTests
             Environment.SetEnvironmentVariable(GameInterface.DeveloperVariable, value);
             using var game = new TestGame();
             Assert.Equal(shown, U.devPanel.ActiveSelf);
+            if (!shown) return;
+            // Every developer button stays off the sound and vibration switches.
+            var switches = new[] { U.soundButtonText, U.vibrationButtonText }.Select(t => Box(t.Transform.Parent!)).ToArray();
+            foreach (var button in U.devPanel.Transform.Children)
+                foreach (var s in switches)
+                    Assert.False(Overlap(Box(button), s), $"{button.GameObject.Name} covers a switch");
         }
         finally
         {
             Environment.SetEnvironmentVariable(GameInterface.DeveloperVariable, null);
         }
     }
+
+    [Fact]
+    public void The_drawing_panel_hides_the_start_screen_behind_it()
+    {
+        var levels = TestGame.DefaultLevels();
+        while (levels.Count < 10) levels.Add(TestGame.Cubes(4));
+        using var game = new TestGame(levels, storeLevel: 10);
+        game.Frames(2);
+        Assert.True(U.mainMenuPanel.ActiveSelf && U.drawingPanel.ActiveSelf);
+        var title = U.mainMenuPanel.Transform.Find("Title")!;
+        foreach (var behind in new[] { title, U.dragToPlayRectTransform.Transform, U.soundButtonText.Transform.Parent! })
+        {
+            var box = Box(behind);
+            var hit = UISystem.Raycast(new System.Numerics.Vector2((box.Left + box.Right) / 2f, (box.Bottom + box.Top) / 2f));
+            Assert.Equal("DrawingVeil", hit?.GameObject.Name);
+            Assert.Equal(1f, hit!.Color.A); // opaque: nothing of the menu shows through
+        }
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(Transform t) =>
+        GamePanelTests.ScreenBox(t.GameObject.GetComponent<RectTransform>()!);
+
+    private static bool Overlap((float Left, float Bottom, float Right, float Top) a, (float Left, float Bottom, float Right, float Top) b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
 
     [Fact]
     public void Only_one_start_hint_pulses_at_a_time()
