@@ -7,7 +7,7 @@ namespace CubeScoop.Game;
 /// The drawing canvas of drawing levels: a UI image whose texture the player paints with a square
 /// brush under the finger. One press is one drawing; on release it is accepted when it spans at
 /// least 200 pixels on one axis (published as <see cref="FinalTexture"/> and through
-/// <see cref="OnDrawEnd"/>), otherwise the canvas is wiped and armed again.
+/// <see cref="OnDrawEnd"/>), otherwise the player is told so and the canvas is wiped and armed again.
 /// </summary>
 public sealed partial class DrawController : Component
 {
@@ -120,6 +120,7 @@ public sealed partial class DrawController : Component
             else
             {
                 Log.Warning("Image is to small!");
+                UIController.ShowDrawingTooSmall();
                 EnableDrawing(true);
             }
         }

@@ -35,7 +35,7 @@ public static partial class GameInterface
             BuildGamePanels(canvasObject, u);
             BuildMainMenu(canvasObject, u);
             BuildBonusMenu(canvasObject, u);
-            u.drawingPanel = BuildDrawingPanel(canvasObject);
+            u.drawingPanel = BuildDrawingPanel(canvasObject, u);
             BuildPopUp(canvasObject, u);
             BuildLevelCompletePanels(canvasObject, u);
             BuildOverlays(canvasObject, u, developer);
@@ -43,13 +43,31 @@ public static partial class GameInterface
     }
 
     /// <summary>The drawing overlay of drawing levels.</summary>
-    private static GameObject BuildDrawingPanel(GameObject canvasObject)
+    private static GameObject BuildDrawingPanel(GameObject canvasObject, UIController u)
     {
         var drawingPanel = Panel(canvasObject, "DrawingPanel");
         DrawingCanvasFactory.Build(drawingPanel.Transform);
         Label(drawingPanel, "DrawHint", "Draw your scoop", 90f, new Vector2(0f, -200f), Ink);
         Label(drawingPanel, "DrawHowTo", "One stroke: lift your finger to finish", 48f, new Vector2(0f, 250f), Ink);
+        u.drawingTooSmallMessage = TooSmallMessage(drawingPanel.Transform);
         return drawingPanel;
+    }
+
+    /// <summary>An orange ribbon between the hint and the canvas, shown for a moment when a drawing is too small.</summary>
+    private static CanvasGroup TooSmallMessage(Transform drawingPanel)
+    {
+        var ribbon = UIFactory.CreateImage("TooSmallMessage", drawingPanel, new Vector2(780f, 100f), Orange, 50f);
+        ribbon.TopColor = OrangeTop;
+        ribbon.ShadowColor = UIPalette.Shadow;
+        ribbon.ShadowSoftness = 16f;
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.AnchoredPosition = new Vector2(0f, UIController.TooSmallMessageY);
+        var text = Caption(ribbon.Transform, "Label", UIController.DrawingTooSmallContent, 48f, default, 720f);
+        text.RaycastTarget = false;
+        var group = ribbon.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        ribbon.GameObject.SetActive(false);
+        return group;
     }
 
     private static GameObject Panel(GameObject parent, string name)

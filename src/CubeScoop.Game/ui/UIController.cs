@@ -47,6 +47,9 @@ public sealed partial class UIController : Component
     public Text popupText = null!;
     public GameObject devPanel = null!;
 
+    // The drawing panel's short message for a drawing too small to become a scoop.
+    public CanvasGroup drawingTooSmallMessage = null!;
+
     // The settings panel's two switches (sound and vibration) and their labels.
     public Text soundButtonText = null!;
     public Text vibrationButtonText = null!;
@@ -195,7 +198,7 @@ public sealed partial class UIController : Component
         dragToPlayTextCoroutine = gameButtonAnimationCoroutine = skipLevelButtonRotationCoroutitne = null;
         nextLevelButtonCoroutine = continueButtonCoroutine = null;
         dragToPlayTween = skipLevelButtonAnimTween = tweenRotation = null;
-        nextLevelButtonTween = continueButtonTween = popUpTween = null;
+        nextLevelButtonTween = continueButtonTween = popUpTween = tooSmallTween = null;
         menuHideRoutines.Clear();
         menuHideTweens.Clear();
         LastProgress = LastTimer = 0f;

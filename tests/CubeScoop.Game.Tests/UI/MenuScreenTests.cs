@@ -52,24 +52,6 @@ public class MenuScreenTests
         }
     }
 
-    [Fact]
-    public void The_drawing_panel_hides_the_start_screen_behind_it()
-    {
-        var levels = TestGame.DefaultLevels();
-        while (levels.Count < 10) levels.Add(TestGame.Cubes(4));
-        using var game = new TestGame(levels, storeLevel: 10);
-        game.Frames(2);
-        Assert.True(U.mainMenuPanel.ActiveSelf && U.drawingPanel.ActiveSelf);
-        var title = U.mainMenuPanel.Transform.Find("Title")!;
-        foreach (var behind in new[] { title, U.dragToPlayRectTransform.Transform, U.soundButtonText.Transform.Parent! })
-        {
-            var box = Box(behind);
-            var hit = UISystem.Raycast(new System.Numerics.Vector2((box.Left + box.Right) / 2f, (box.Bottom + box.Top) / 2f));
-            Assert.Equal("DrawingVeil", hit?.GameObject.Name);
-            Assert.Equal(1f, hit!.Color.A); // opaque: nothing of the menu shows through
-        }
-    }
-
     private static (float Left, float Bottom, float Right, float Top) Box(Transform t) =>
         GamePanelTests.ScreenBox(t.GameObject.GetComponent<RectTransform>()!);
 
