@@ -165,14 +165,27 @@ public sealed partial class ScoopBehaviour : Component
     {
         if (levelMode == LevelMode.Drawing)
         {
+            var drawn = I.meshGeneratorData.Transform;
             var size = I.meshGeneratorData.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size ?? Vector3.Zero;
             Log.Info("drawn mesh bounds: " + size);
-            float half = size.X / 2f;
-            SetLimits(half);
+            // The scoop turns to face its way, so the drawing's longer side on the field (its width
+            // across x or its length along z) keeps it off every wall: a long scoop does not poke
+            // through the top wall, nor through a side wall once it has turned.
+            var extent = FlatExtent(size * drawn.LocalScale, drawn.LocalRotation);
+            SetLimits(MathF.Max(extent.X, extent.Y) / 2f);
             return;
         }
         float s = levelMode != LevelMode.Normal ? I.hugeLevelScoopScale : I.normalLevelScoopScale;
         SetLimits(I.minDistToBorder * s);
+    }
+
+    /// <summary>The x and z size on the field of a box of <paramref name="size"/> turned by <paramref name="rotation"/>.</summary>
+    internal static Vector2 FlatExtent(Vector3 size, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        float x = MathF.Abs(m.M11) * size.X + MathF.Abs(m.M21) * size.Y + MathF.Abs(m.M31) * size.Z;
+        float z = MathF.Abs(m.M13) * size.X + MathF.Abs(m.M23) * size.Y + MathF.Abs(m.M33) * size.Z;
+        return new Vector2(x, z);
     }
 
     private static void SetLimits(float m)

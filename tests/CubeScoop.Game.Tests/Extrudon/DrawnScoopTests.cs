@@ -87,6 +87,46 @@ public sealed class DrawnScoopTests : IDisposable
         Assert.Equal(1, boxes.Count(b => b.GameObject.Name == "Inside trigger"));
     }
 
+    /// <summary>A stroke straight up the middle of the canvas: columns 424 to 476, rows 120 to 779.</summary>
+    private static Texture2D TallStroke()
+    {
+        var canvas = new Texture2D(CANVAS, CANVAS, "Drawing");
+        for (int y = 120; y <= 779; y++)
+            for (int x = 424; x <= 476; x++) canvas.SetPixel(x, y, new Color(0.1f, 0.1f, 0.15f, 1f));
+        return canvas;
+    }
+
+    /// <summary>The drawn scoop's reach on the field: the largest world z and x of its mesh.</summary>
+    private static (float Top, float Right) Reach()
+    {
+        var drawn = ScoopBehaviour.MeshGeneratorData.GameObject;
+        float top = float.MinValue, right = float.MinValue;
+        foreach (var v in drawn.GetComponent<MeshFilter>()!.SharedMesh!.Vertices)
+        {
+            var p = drawn.Transform.TransformPoint(v);
+            top = MathF.Max(top, p.Z);
+            right = MathF.Max(right, p.X);
+        }
+        return (top, right);
+    }
+
+    [Fact]
+    public void ALongDrawnScoop_StaysInsideTheTopWall_AndInsideASideWallOnceTurned()
+    {
+        Draw(TallStroke());
+        game.Tap();
+        // Drag far up the screen, then far to the right: the scoop turns to face each way.
+        for (int i = 0; i < 150; i++) game.Frames(1, true, new Vector2(270f, 100f + 6f * i));
+        float top = Reach().Top;
+        for (int i = 0; i < 150; i++) game.Frames(1, true, new Vector2(100f + 6f * i, 1000f));
+        float right = Reach().Right;
+
+        // The rims stand 0.5 units thick outside the walls: the scoop may reach into them, never past.
+        Assert.True(top > SceneTuning.FieldTop - 1f, $"the scoop should reach the top wall, got z {top}");
+        Assert.True(top <= SceneTuning.FieldTop + 0.5f, $"the scoop pokes through the top wall to z {top}");
+        Assert.True(right <= SceneTuning.FieldHalfWidth + 0.5f, $"the scoop pokes through the right wall to x {right}");
+    }
+
     [Fact]
     public void TheDrawnScoop_ReleasesAndPushesTheCubesInItsWay_AndPassesTheOthersBy()
     {
