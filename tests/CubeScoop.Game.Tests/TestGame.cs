@@ -18,12 +18,18 @@ public sealed class TestGame : IDisposable
     /// <summary>The scene's level controller, for setting its authored values in a test.</summary>
     public LevelController Level => Scene.Find("Controllers")!.GetComponent<LevelController>()!;
 
+    private readonly int screenWidth, screenHeight;
+
     /// <param name="firstFrame">The pointer of the scene's first frame (up by default).</param>
+    /// <param name="screenWidth">The screen's width in pixels, as a window of that size would have.</param>
     public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null,
-        IAdsService? ads = null, PointerSample firstFrame = default)
+        IAdsService? ads = null, PointerSample firstFrame = default,
+        int screenWidth = RaylibBackend.DefaultWidth, int screenHeight = RaylibBackend.DefaultHeight)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cubescoop-test").FullName;
         Ads = ads ?? new CountingAds();
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
         Start(levels ?? DefaultLevels(), storeLevel, firstFrame);
     }
 
@@ -32,10 +38,12 @@ public sealed class TestGame : IDisposable
     public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default)
     {
         Pointer.Reset();
+        Screen.Width = screenWidth;
+        Screen.Height = screenHeight;
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], Color.Black, Color.Black);
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
-        Loop = new GameLoop(new HeadlessBackend(), Scene);
+        Loop = new GameLoop(new HeadlessBackend(screenWidth, screenHeight), Scene);
         Loop.Frame(HeadlessBackend.FrameTime, firstFrame);
     }
 
@@ -78,6 +86,8 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        Screen.Width = RaylibBackend.DefaultWidth;
+        Screen.Height = RaylibBackend.DefaultHeight;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

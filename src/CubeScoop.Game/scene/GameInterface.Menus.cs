@@ -15,20 +15,25 @@ public static partial class GameInterface
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private static void BuildMainMenu(GameObject canvasObject, UIController u)
+    private static void BuildMainMenu(GameObject canvasObject, UIController u, ScreenLayout layout)
     {
         var menu = FadingPanel(canvasObject, "MainMenu");
         TouchSurface(menu);
-        var t = menu.Transform;
+        // Title and settings on the left, the rest on the right when the field stands between them.
+        var left = layout.AddColumn(menu.Transform, "MenuLeft", ScreenLayout.Side.Left).Transform;
+        var right = layout.AddColumn(menu.Transform, "MenuRight", ScreenLayout.Side.Right).Transform;
 
-        var title = Caption(t, "Title", "CubeScoop", 136f, new Vector2(0f, -305f), 900f);
-        Place(title.RectTransform, TopCentre, Centre, new Vector2(0f, -305f), new Vector2(900f, 190f));
+        var title = Caption(left, "Title", "CubeScoop", 136f, default);
+        Across(title.RectTransform, 1f, Centre, -305f, 190f);
         title.ShadowOffset = new Vector2(0f, -8f);
-        var tagline = Caption(t, "Tagline", "Push every cube into the hole!", 46f, new Vector2(0f, -420f), 900f, SoftWhite);
-        Place(tagline.RectTransform, TopCentre, Centre, new Vector2(0f, -420f), new Vector2(900f, 66f));
+        var tagline = Caption(left, "Tagline", "Push every cube into the hole!", 46f, default, 900f, SoftWhite);
+        Across(tagline.RectTransform, 1f, Centre, -420f, 66f);
+        layout.AddWording(tagline, "Push every cube\ninto the hole!");
+        layout.AddMove(tagline.RectTransform, new Vector2(0f, -440f));
 
         // Settings on the left: its right edge at x, so x = -200 is out of view.
-        var settings = Group(t, "SettingsPanel", TopLeft, TopRight, new Vector2(250f, -500f), new Vector2(210f, 212f));
+        var settings = Group(left, "SettingsPanel", TopLeft, TopRight, new Vector2(250f, -500f), new Vector2(210f, 212f));
+        layout.AddMove(settings, new Vector2(250f, -540f)); // below the two-line tagline
         var sound = Pill(settings.Transform, "SoundButton", new Vector2(210f, 96f), "Sound ON", new Color(0.12f, 0.15f, 0.3f, 0.8f), new Color(0.22f, 0.26f, 0.45f, 0.8f), 36f);
         sound.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 58f);
         var vibration = Pill(settings.Transform, "VibrationButton", new Vector2(210f, 96f), "Vibration ON", new Color(0.12f, 0.15f, 0.3f, 0.8f), new Color(0.22f, 0.26f, 0.45f, 0.8f), 36f);
@@ -37,14 +42,14 @@ public static partial class GameInterface
         vibration.OnClick += u.VibrationButton;
 
         // Level buttons on the right: their left edge at x, so x = +200 is out of view.
-        var normal = Pill(t, "NormalLevelsButton", new Vector2(210f, 96f), "Normal", Orange, OrangeTop, 40f);
+        var normal = Pill(right, "NormalLevelsButton", new Vector2(210f, 96f), "Normal", Orange, OrangeTop, 40f);
         Place(normal.GetComponent<RectTransform>()!, TopRight, new Vector2(0f, 0.5f), new Vector2(-250f, -548f), new Vector2(210f, 96f));
-        var huge = Pill(t, "HugeLevelsButton", new Vector2(210f, 96f), "Huge", Blue, BlueTop, 40f);
+        var huge = Pill(right, "HugeLevelsButton", new Vector2(210f, 96f), "Huge", Blue, BlueTop, 40f);
         Place(huge.GetComponent<RectTransform>()!, TopRight, new Vector2(0f, 0.5f), new Vector2(-250f, -664f), new Vector2(210f, 96f));
 
         // Bottom: the start hint above the skins button; their top edge at y, so y = -100 is out of view.
-        var hint = StartHint(t, "DragToPlay", "Drag to play");
-        var skins = Pill(t, "SkinsButton", new Vector2(300f, 110f), "\u2605 Skins", Gold, new Color(1f, 0.88f, 0.45f), 46f);
+        var hint = StartHint(right, "DragToPlay", "Drag to play");
+        var skins = Pill(right, "SkinsButton", new Vector2(300f, 110f), "\u2605 Skins", Gold, new Color(1f, 0.88f, 0.45f), 46f);
         Place(skins.GetComponent<RectTransform>()!, BottomCentre, TopCentre, new Vector2(0f, 210f), new Vector2(300f, 110f));
 
         u.mainMenuPanel = menu;
@@ -59,18 +64,19 @@ public static partial class GameInterface
         menu.SetActive(false);
     }
 
-    private static void BuildBonusMenu(GameObject canvasObject, UIController u)
+    private static void BuildBonusMenu(GameObject canvasObject, UIController u, ScreenLayout layout)
     {
         var menu = FadingPanel(canvasObject, "BonusMenu");
         TouchSurface(menu);
-        var t = menu.Transform;
+        var left = layout.AddColumn(menu.Transform, "BonusLeft", ScreenLayout.Side.Left).Transform;
+        var right = layout.AddColumn(menu.Transform, "BonusRight", ScreenLayout.Side.Right).Transform;
 
-        var title = Caption(t, "BonusTitle", "BONUS LEVEL", 124f, default, 940f, Gold);
-        Place(title.RectTransform, TopCentre, Centre, new Vector2(0f, -300f), new Vector2(940f, 180f));
+        var title = Caption(left, "BonusTitle", "BONUS LEVEL", 124f, default, 940f, Gold);
+        Across(title.RectTransform, 1f, Centre, -300f, 180f);
         title.ShadowOffset = new Vector2(0f, -8f);
 
-        // The x2 label pops in from scale 0; its natural scale is 1.
-        var label = UIFactory.CreateImage("X2Bigger", t, new Vector2(640f, 130f), Orange, 65f);
+        // The x2 label pops in from scale 0; its natural scale is 1, so a narrow column narrows it instead.
+        var label = UIFactory.CreateImage("X2Bigger", left, new Vector2(640f, 130f), Orange, 65f);
         label.TopColor = OrangeTop;
         label.BorderWidth = 6f;
         label.BorderColor = new Color(1f, 1f, 1f, 0.9f);
@@ -79,9 +85,11 @@ public static partial class GameInterface
         label.RaycastTarget = false;
         Place(label.RectTransform, TopCentre, Centre, new Vector2(0f, -470f), new Vector2(640f, 130f));
         var x2 = Caption(label.Transform, "Label", "x2 BIGGER SCOOP", 62f, default, 580f);
+        x2.RectTransform.SetStretch(30f, 0f, 30f, 0f);
         x2.RaycastTarget = false;
+        layout.AddFit(label.RectTransform, byScale: false);
 
-        var burst = UIFactory.CreateBurst("BonusLevelParticles", t, new Vector2(560f, 60f));
+        var burst = UIFactory.CreateBurst("BonusLevelParticles", left, new Vector2(560f, 60f));
         Place(burst.GetComponent<RectTransform>()!, TopCentre, Centre, new Vector2(0f, -470f), new Vector2(560f, 60f));
         burst.Count = 80;
         burst.Duration = 1.2f;
@@ -89,9 +97,11 @@ public static partial class GameInterface
         burst.SpeedMax = 1500f;
         burst.Spread = 70f;
 
-        var goal = Caption(t, "BonusGoal", "Scoop as many cubes as you can!", 48f, default, 960f, SoftWhite);
-        Place(goal.RectTransform, BottomCentre, Centre, new Vector2(0f, 170f), new Vector2(960f, 70f));
-        var hint = StartHint(t, "DragToStart", "Drag to start");
+        var goal = Caption(right, "BonusGoal", "Scoop as many cubes as you can!", 48f, default, 960f, SoftWhite);
+        Across(goal.RectTransform, 0f, Centre, 170f, 70f);
+        layout.AddWording(goal, "Scoop as many cubes\nas you can!");
+        layout.AddMove(goal.RectTransform, new Vector2(0f, 160f));
+        var hint = StartHint(right, "DragToStart", "Drag to start");
         menu.SetActive(false);
 
         u.bonusMenu = menu;
@@ -105,6 +115,6 @@ public static partial class GameInterface
     {
         var hint = Caption(parent, name, content, 76f, default, 800f);
         hint.RaycastTarget = false;
-        return Place(hint.RectTransform, BottomCentre, TopCentre, new Vector2(0f, 370f), new Vector2(800f, 110f));
+        return Across(hint.RectTransform, 0f, TopCentre, 370f, 110f);
     }
 }

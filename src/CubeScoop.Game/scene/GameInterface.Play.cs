@@ -9,9 +9,11 @@ public static partial class GameInterface
     /// <summary>The timer background's colour while the time is not yet low.</summary>
     private static readonly Color TimerBackColor = new(0.12f, 0.15f, 0.3f, 0.8f);
 
-    private static void BuildProgressPanel(GameObject canvasObject, UIController u)
+    private static void BuildProgressPanel(GameObject canvasObject, UIController u, ScreenLayout layout)
     {
-        var panel = Group(canvasObject.Transform, "LevelProgressPanel", TopCentre, Centre, new Vector2(0f, -120f), new Vector2(760f, 120f));
+        var column = layout.AddColumn(canvasObject.Transform, "ProgressColumn", ScreenLayout.Side.Left);
+        var panel = Group(column.Transform, "LevelProgressPanel", TopCentre, Centre, new Vector2(0f, -120f), new Vector2(760f, 120f));
+        layout.AddFit(panel, byScale: true);
         var t = panel.Transform;
         var bar = UIFactory.CreateProgressBar("LevelProgressFill", t, new Vector2(560f, 44f), new Color(1f, 1f, 1f, 0.85f), Orange, OrangeTop);
         var back = bar.GetComponent<Image>()!;
@@ -44,11 +46,13 @@ public static partial class GameInterface
         return number;
     }
 
-    private static void BuildGamePanels(GameObject canvasObject, UIController u)
+    private static void BuildGamePanels(GameObject canvasObject, UIController u, ScreenLayout layout)
     {
         // Normal levels: retry on the left, skip on the right, both below the progress bar.
         var game = Panel(canvasObject, "GamePanel");
-        var retry = Pill(game.Transform, "RetryButton", new Vector2(150f, 150f), "\u21BB", Color.White, Color.White, 96f);
+        var gameLeft = layout.AddColumn(game.Transform, "GameLeft", ScreenLayout.Side.Left).Transform;
+        var gameRight = layout.AddColumn(game.Transform, "GameRight", ScreenLayout.Side.Right).Transform;
+        var retry = Pill(gameLeft, "RetryButton", new Vector2(150f, 150f), "\u21BB", Color.White, Color.White, 96f);
         retry.GetComponent<Image>()!.CornerRadius = 44f;
         var retryLabel = retry.GameObject.GetComponentInChildren<Text>()!;
         retryLabel.Color = Ink;
@@ -57,7 +61,7 @@ public static partial class GameInterface
 
         // The skip button rests at y = -120 on a strip that starts under the progress bar, so its
         // nudge hop to y = -80 lifts it 40 units and it stays clear of the next-level badge.
-        var skipStrip = UIFactory.CreateElement("SkipButtonStrip", game.Transform, Vector2.Zero);
+        var skipStrip = UIFactory.CreateElement("SkipButtonStrip", gameRight, Vector2.Zero);
         skipStrip.AnchorMin = TopLeft;
         skipStrip.AnchorMax = TopRight;
         skipStrip.Pivot = TopCentre;
@@ -72,21 +76,25 @@ public static partial class GameInterface
         game.SetActive(false);
 
         // Bonus and drawing levels: the timer and the cube counter.
+        // Side by side at the top, or one above the other at the top of the left column.
         var bonus = Panel(canvasObject, "GameBonusLevelPanel");
-        var timerBack = UIFactory.CreateImage("TimerPanel", bonus.Transform, new Vector2(400f, 124f), TimerBackColor, 62f);
+        var hud = layout.AddColumn(bonus.Transform, "BonusHud", ScreenLayout.Side.Left).Transform;
+        var timerBack = UIFactory.CreateImage("TimerPanel", hud, new Vector2(400f, 124f), TimerBackColor, 62f);
         timerBack.ShadowColor = UIPalette.Shadow;
         timerBack.RaycastTarget = false;
         Place(timerBack.RectTransform, TopCentre, Centre, new Vector2(-215f, -125f), new Vector2(400f, 124f));
+        layout.AddMove(timerBack.RectTransform, new Vector2(0f, -125f));
         var clock = ClockIcon(timerBack.Transform, "TimerIcon", 92f);
         clock.RectTransform.AnchoredPosition = new Vector2(-138f, 0f);
         var timerText = UIFactory.CreateText("TimerText", timerBack.Transform, new Vector2(250f, 90f), "0", 62f, Color.White, TextAlignment.Left);
         timerText.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
         timerText.FitToWidth = true;
 
-        var counterBack = UIFactory.CreateImage("CubesPanel", bonus.Transform, new Vector2(400f, 124f), TimerBackColor, 62f);
+        var counterBack = UIFactory.CreateImage("CubesPanel", hud, new Vector2(400f, 124f), TimerBackColor, 62f);
         counterBack.ShadowColor = UIPalette.Shadow;
         counterBack.RaycastTarget = false;
         Place(counterBack.RectTransform, TopCentre, Centre, new Vector2(215f, -125f), new Vector2(400f, 124f));
+        layout.AddMove(counterBack.RectTransform, new Vector2(0f, -270f));
         CubeIcon(counterBack.Transform, 74f, new Vector2(-138f, 0f));
         var cubesText = UIFactory.CreateText("CubesCollectedText", counterBack.Transform, new Vector2(250f, 90f), "0", 62f, Color.White, TextAlignment.Left);
         cubesText.RectTransform.AnchoredPosition = new Vector2(50f, 0f);

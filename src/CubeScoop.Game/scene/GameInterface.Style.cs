@@ -27,6 +27,20 @@ public static partial class GameInterface
         return rt;
     }
 
+    /// <summary>
+    /// Spans an element across its parent's width, less <paramref name="margin"/> on each side, at
+    /// one height: anchored to the parent's bottom (<paramref name="anchorY"/> 0) or top (1) edge.
+    /// </summary>
+    private static RectTransform Across(RectTransform rt, float anchorY, Vector2 pivot, float y, float height, float margin = 40f)
+    {
+        rt.AnchorMin = new Vector2(0f, anchorY);
+        rt.AnchorMax = new Vector2(1f, anchorY);
+        rt.Pivot = pivot;
+        rt.SizeDelta = new Vector2(-2f * margin, height);
+        rt.AnchoredPosition = new Vector2(0f, y);
+        return rt;
+    }
+
     private static RectTransform Group(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         Place(UIFactory.CreateElement(name, parent, size), anchor, pivot, position, size);
 

@@ -26,15 +26,16 @@ public static partial class GameInterface
             c.MatchWidthOrHeight = 0.5f;
         });
         bool developer = Environment.GetEnvironmentVariable(DeveloperVariable) == "1";
+        var layout = canvasObject.AddComponent<ScreenLayout>();
 
         // Children draw in this order; the last one takes a press first.
         return canvasObject.AddComponent<UIController>(u =>
         {
             u.canvasScalerRef = canvas;
-            BuildProgressPanel(canvasObject, u);
-            BuildGamePanels(canvasObject, u);
-            BuildMainMenu(canvasObject, u);
-            BuildBonusMenu(canvasObject, u);
+            BuildProgressPanel(canvasObject, u, layout);
+            BuildGamePanels(canvasObject, u, layout);
+            BuildMainMenu(canvasObject, u, layout);
+            BuildBonusMenu(canvasObject, u, layout);
             u.drawingPanel = BuildDrawingPanel(canvasObject, u);
             BuildPopUp(canvasObject, u);
             BuildLevelCompletePanels(canvasObject, u);

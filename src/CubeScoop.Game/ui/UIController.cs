@@ -73,6 +73,7 @@ public sealed partial class UIController : Component
     private static float startSkinButtonPositionY;
     private static float startDragToPlayPositionY;
     private static Color startTimerBgPanelColor;
+    private static float authoredMatchWidthOrHeight;
 
     private static float leftScreenMargin = -200f;
     private static float rightScreenMargin = 200f;
@@ -147,6 +148,7 @@ public sealed partial class UIController : Component
         ResetClassState();
         popUpRect = popupText.RectTransform;
         drawingPanel.SetActive(false);
+        authoredMatchWidthOrHeight = canvasScalerRef.MatchWidthOrHeight;
         SetupUIForScreenRatio();
 
         levelCompletedPanelCanvasGroup = levelCompletedPanel.GetComponent<CanvasGroup>()!;
@@ -181,11 +183,15 @@ public sealed partial class UIController : Component
         subscribedAds = null;
     }
 
-    /// <summary>On a screen clearly wider than the reference, the canvas scales by height.</summary>
-    private static void SetupUIForScreenRatio()
+    /// <summary>
+    /// On a screen clearly wider than the reference, the canvas scales by height; otherwise it keeps
+    /// the authored weight. Runs at creation and again whenever the window changes its size.
+    /// </summary>
+    internal static void SetupUIForScreenRatio()
     {
         Vector2 reference = CanvasScalerRef.ReferenceResolution;
-        if (Screen.Width / (float)Screen.Height > reference.X / reference.Y + 0.1f) CanvasScalerRef.MatchWidthOrHeight = 1f;
+        bool wide = Screen.Width / (float)Math.Max(1, Screen.Height) > reference.X / reference.Y + 0.1f;
+        CanvasScalerRef.MatchWidthOrHeight = wide ? 1f : authoredMatchWidthOrHeight;
     }
 
     private static void ResetClassState()

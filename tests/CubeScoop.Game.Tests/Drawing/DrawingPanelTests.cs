@@ -37,7 +37,7 @@ public sealed class DrawingPanelTests : IDisposable
     public void The_panel_hides_the_start_screen_behind_it()
     {
         Assert.True(U.mainMenuPanel.ActiveSelf && U.drawingPanel.ActiveSelf);
-        var title = U.mainMenuPanel.Transform.Find("Title")!;
+        var title = U.mainMenuPanel.Transform.Find("MenuLeft")!.Find("Title")!;
         foreach (var behind in new[] { title, U.dragToPlayRectTransform.Transform, U.soundButtonText.Transform.Parent! })
         {
             var box = Box(behind);

@@ -15,18 +15,19 @@ public class MenuScreenTests
     [InlineData(480, 960, 0.5f)]  // narrower
     public void A_clearly_wider_screen_scales_the_canvas_by_height(int width, int height, float match)
     {
-        try
-        {
-            Screen.Width = width;
-            Screen.Height = height;
-            using var game = new TestGame();
+        using (new TestGame(screenWidth: width, screenHeight: height))
             Assert.Equal(match, U.canvasScalerRef.MatchWidthOrHeight);
-        }
-        finally
-        {
-            Screen.Width = 540;
-            Screen.Height = 960;
-        }
+
+        // A window that takes that shape later gets the same weight, and loses it when it turns back.
+        using var game = new TestGame();
+        Screen.Width = width;
+        Screen.Height = height;
+        game.Frames(1);
+        Assert.Equal(match, U.canvasScalerRef.MatchWidthOrHeight);
+        Screen.Width = 540;
+        Screen.Height = 960;
+        game.Frames(1);
+        Assert.Equal(0.5f, U.canvasScalerRef.MatchWidthOrHeight);
     }
 
     [Theory]
