@@ -168,9 +168,11 @@ public sealed class DrawControllerTests : IDisposable
         canvas.Drag(new Vector2(60, 200), new Vector2(100, 200));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long jitter = canvas.Scene.Physics.JitterBytes;
         for (int x = 110; x <= 300; x += 10) canvas.Down(x, 200 + x % 30);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        jitter = canvas.Scene.Physics.JitterBytes - jitter;
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"allocated {allocated} bytes, {jitter} of them in the physics engine's step");
     }
 }

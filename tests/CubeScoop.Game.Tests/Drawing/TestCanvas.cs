@@ -27,6 +27,8 @@ internal sealed class TestCanvas : IDisposable
         Screen.Width = 540;
         Screen.Height = 960;
         Pointer.Reset();
+        // An ads service left by an earlier test would keep running its timers in this one's frames.
+        Ads.Current = new OffAds();
         Scene = new Scene();
         loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
         var root = new GameObject("Canvas");

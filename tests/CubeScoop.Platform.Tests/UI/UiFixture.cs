@@ -11,6 +11,8 @@ public abstract class UiFixture : IDisposable
         Pointer.Reset();
         Screen.Width = 540;
         Screen.Height = 960;
+        // An ads service left by an earlier test would keep running its timers in this one's frames.
+        Ads.Current = new OffAds();
         Scene = new Scene();
         loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
     }
