@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Numerics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Bench;
+
+/// <summary>
+/// The game's scene headless on one level (played twice over, so that winning it starts it
+/// again), driven one fixed step per frame, by the built-in player or by nobody.
+/// </summary>
+public sealed class BenchGame : IDisposable
+{
+    private readonly string data;
+    private readonly PlayerBot bot = new();
+    private readonly bool autoplay;
+
+    public BenchGame(Level level, bool autoplay, int seed = 42)
+    {
+        this.autoplay = autoplay;
+        data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
+        var database = new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black);
+        GameStartup.Prepare(database, data, 1, seed);
+        Scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>One frame of exactly one fixed step.</summary>
+    public void Frame()
+    {
+        Pointer.BeginFrame(autoplay ? bot.Sample() : new PointerSample(false, Vector2.Zero));
+        UISystem.RoutePointer();
+        Scene.Tick(Scene.FixedDeltaTime);
+    }
+
+    /// <summary>Frames per second of the game's own loop headless (1/60 s a frame).</summary>
+    public double HeadlessFps(int frames)
+    {
+        var loop = new GameLoop(new HeadlessBackend(), Scene) { PointerOverride = autoplay ? bot : null };
+        var clock = Stopwatch.StartNew();
+        loop.Run(frames);
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
