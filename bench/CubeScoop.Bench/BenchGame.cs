@@ -27,9 +27,12 @@ public sealed class BenchGame : IDisposable
     public Scene Scene { get; }
 
     /// <summary>One frame of exactly one fixed step.</summary>
-    public void Frame()
+    public void Frame() => Frame(autoplay ? bot.Sample() : new PointerSample(false, Vector2.Zero));
+
+    /// <summary>One frame of exactly one fixed step with the pointer as given.</summary>
+    public void Frame(PointerSample pointer)
     {
-        Pointer.BeginFrame(autoplay ? bot.Sample() : new PointerSample(false, Vector2.Zero));
+        Pointer.BeginFrame(pointer);
         UISystem.RoutePointer();
         Scene.Tick(Scene.FixedDeltaTime);
     }

@@ -139,7 +139,7 @@ public sealed partial class MirrorWorld
         return true;
     }
 
-    /// <summary>Settings game code may change at any time, copied through Jitter's own setters when they differ.</summary>
+    /// <summary>Settings the game's bodies may change at any time, copied through Jitter's own setters when they differ.</summary>
     private static void FollowSettings(RigidBody g, RigidBody m)
     {
         if (m.MotionType != g.MotionType) m.MotionType = g.MotionType;
@@ -149,9 +149,8 @@ public sealed partial class MirrorWorld
         if (m.Damping != g.Damping) m.Damping = g.Damping;
         if (m.Friction != g.Friction) m.Friction = g.Friction;
         if (m.Restitution != g.Restitution) m.Restitution = g.Restitution;
-        if (m.DeactivationTime != g.DeactivationTime) m.DeactivationTime = g.DeactivationTime;
-        if (m.DeactivationThreshold != g.DeactivationThreshold) m.DeactivationThreshold = g.DeactivationThreshold;
-        if (m.EnableGyroscopicForces != g.EnableGyroscopicForces) m.EnableGyroscopicForces = g.EnableGyroscopicForces;
+        if (g.MotionType != MotionType.Static && (m.Mass != g.Mass || !m.InverseInertia.Equals(g.InverseInertia)))
+            m.SetMassInertia(g.InverseInertia, 1f / g.Mass, setAsInverse: true);
     }
 
     /// <summary>A changed layer takes effect at once: the game drops the body's contacts, so does the mirror.</summary>
