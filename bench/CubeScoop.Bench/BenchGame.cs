@@ -6,8 +6,8 @@ using CubeScoop.Platform;
 namespace CubeScoop.Bench;
 
 /// <summary>
-/// The game's scene headless on one level (played twice over, so that winning it starts it
-/// again), driven one fixed step per frame, by the built-in player or by nobody.
+/// The game's scene headless on a level database (or one level played twice over, so that
+/// winning it starts it again), driven one fixed step per frame, by the built-in player or by nobody.
 /// </summary>
 public sealed class BenchGame : IDisposable
 {
@@ -16,10 +16,14 @@ public sealed class BenchGame : IDisposable
     private readonly bool autoplay;
 
     public BenchGame(Level level, bool autoplay, int seed = 42)
+        : this(new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black), autoplay, seed)
+    {
+    }
+
+    public BenchGame(LevelsDatabase database, bool autoplay, int seed = 42)
     {
         this.autoplay = autoplay;
         data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
-        var database = new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black);
         GameStartup.Prepare(database, data, 1, seed);
         Scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
     }

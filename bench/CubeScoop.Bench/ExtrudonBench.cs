@@ -15,22 +15,41 @@ public static class ExtrudonBench
     private const int BRUSH_SIZE = 53;
     private const int WARM_UP_RUNS = 50;
 
+    private const int COLD_RUNS = 5;
+
     public static void Run()
     {
-        LogLevel level = Log.MinimumLevel;
-        Log.MinimumLevel = LogLevel.Warning;
-        try
-        {
-            Measure(512, 200);
-            Measure(1024, 60);
-        }
-        finally
-        {
-            Log.MinimumLevel = level;
-        }
+        var cold = new double[COLD_RUNS];
+        for (int i = 0; i < COLD_RUNS; i++)
+            cold[i] = ChildProcess.Value(ChildProcess.Run(ChildProcess.Self("child", "extrudon-cold")), "ms");
+        Report.Single($"first drawn-scoop build of a session, 512 canvas, median of {COLD_RUNS} (ms)", PhysicsBench.Median(cold), "ms");
+        Report.Note($"cold builds: {string.Join(", ", cold.Select(c => c.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms");
+        using var quiet = new QuietLog();
+        Report.Single("drawn-scoop build, 512 canvas, warm, median (ms)", Measure(512, 200), "ms");
+        Measure(1024, 60);
     }
 
-    private static void Measure(int size, int runs)
+    /// <summary>
+    /// In a fresh process, as in a session: the game's scene runs for a second, then the first
+    /// build, its own code not compiled yet.
+    /// </summary>
+    public static void ColdBuild()
+    {
+        Log.MinimumLevel = LogLevel.Warning;
+        using (var game = new BenchGame(PhysicsBench.Field(loose: false, cubes: 50), autoplay: false))
+            for (int i = 0; i < 50; i++) game.Frame();
+        Texture2D canvas = ScoopDrawing(512);
+        var data = new ExtrudonData();
+        long t0 = Stopwatch.GetTimestamp();
+        Extrudon.AssignMesh(data, canvas, new Mesh());
+        Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
+        Extrudon.GetBoxColliderCoordinates(data, canvas);
+        Extrudon.GetTransparencyExtents(data, canvas);
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ms={Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.000}"));
+    }
+
+    /// <summary>Prints the stages and returns the median of the whole build.</summary>
+    private static double Measure(int size, int runs)
     {
         Texture2D canvas = ScoopDrawing(size);
         var data = new ExtrudonData();
@@ -74,6 +93,7 @@ public static class ExtrudonBench
         Console.WriteLine($"  {gen0} collections of young objects and {gen2} full collections during the measured runs");
         for (int s = 0; s < stages.Length; s++)
             Console.WriteLine($"  {stages[s],-40} median {Percentile(times[s], 0.5),8:F3} ms   p99 {Percentile(times[s], 0.99),8:F3} ms");
+        return Percentile(times[^1], 0.5);
     }
 
     private static double Percentile(List<double> values, double q)

@@ -1,14 +1,42 @@
+using System.Globalization;
 using CubeScoop.Bench;
 
-// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|all]
+// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|window|memory|all]
 string which = args.Length > 0 ? args[0] : "all";
 switch (which)
 {
     case "physics": PhysicsBench.Run(); break;
     case "extrudon": ExtrudonBench.Run(); break;
-    case "all": PhysicsBench.Run(); ExtrudonBench.Run(); break;
+    case "window": WindowBench.Run(); break;
+    case "memory": MemoryBench.Run(); break;
+    case "all":
+        PhysicsBench.Run();
+        MemoryBench.Run();
+        ExtrudonBench.Run();
+        WindowBench.Run();
+        break;
+    case "child" when args.Length > 1:
+        return RunChild(args[1], args[2..]);
     default:
-        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|all]");
+        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|window|memory|all]");
         return 2;
 }
 return 0;
+
+// One measurement in a fresh process, started by the modes above.
+static int RunChild(string mode, string[] rest)
+{
+    int Arg(int i) => int.Parse(rest[i], CultureInfo.InvariantCulture);
+    string? Shot() => rest.Length > 3 ? rest[3] : null;
+    switch (mode)
+    {
+        case "game-window": GameWindowProgram.Run(Arg(0), Arg(1), Arg(2), Shot()); return 0;
+        case "bare-window": BareCubesProgram.Run(Arg(0), Arg(1), Arg(2), Shot()); return 0;
+        case "bare-first-frame": BareCubesProgram.FirstFrame(); return 0;
+        case "extrudon-cold": ExtrudonBench.ColdBuild(); return 0;
+        case "levels": LevelsMemoryProgram.Run(Arg(0)); return 0;
+        default:
+            Console.Error.WriteLine("unknown child mode " + mode);
+            return 2;
+    }
+}

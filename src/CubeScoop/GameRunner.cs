@@ -140,6 +140,13 @@ public static class GameRunner
             ReplayInput? input = replay != null ? new ReplayInput(replay.Frames) : null;
             loop.Input = input;
             if (options.Autoplay) loop.PointerOverride = new PlayerBot();
+            bool drawn = false;
+            loop.AfterFrame = () =>
+            {
+                if (drawn) return;
+                drawn = true;
+                Log.Info("first frame drawn");
+            };
             loop.Run(options.Frames, options.Screenshot);
 
             string checksum = Checksum.Format(LevelController.StateChecksum());

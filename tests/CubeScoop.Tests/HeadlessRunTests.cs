@@ -25,6 +25,7 @@ public class HeadlessRunTests : IDisposable
     {
         Assert.Equal(0, Run("--frames 30 --level 3 --seed 5"));
         Assert.Contains(lines, l => l.StartsWith("level start: number=3 mode=Normal cubes="));
+        Assert.Single(lines, l => l == "first frame drawn");
         Assert.Equal("3", new KeyValueStore(Path.Combine(data, "settings.json")).Get("settings_current_level_number"));
         Assert.True(File.Exists(Path.Combine(data, GameRunner.LogFileName)));
     }

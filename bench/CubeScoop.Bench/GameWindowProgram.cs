@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Bench;
+
+/// <summary>
+/// Our side of the window figures, in a child process of its own: the game's scene in the game's
+/// window backend and frame loop, set up as the game's runner sets them up (sound, solver on all
+/// cores), on a level of resting cubes that a press on the start screen has started. No ads.
+/// </summary>
+public static class GameWindowProgram
+{
+    public static void Run(int cubes, int frames, int warmUp, string? screenshot = null)
+    {
+        Log.MinimumLevel = LogLevel.Warning;
+        string data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
+        try
+        {
+            var level = PhysicsBench.Field(loose: false, cubes);
+            var database = new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black);
+            GameStartup.Prepare(database, data, 1, 42);
+            using var backend = new RaylibBackend();
+            var scene = GameStartup.StartScene(new OffAds(), audioDevice: true);
+            scene.Physics.MultiThreaded = true;
+            var loop = new GameLoop(backend, scene) { PointerOverride = new StartTap() };
+            var times = new List<double>();
+            long last = Stopwatch.GetTimestamp();
+            int frame = 0;
+            loop.AfterFrame = () =>
+            {
+                AudioSystem.Update();
+                if (frame == 0) Console.WriteLine("first frame drawn");
+                long now = Stopwatch.GetTimestamp();
+                if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+                frame++;
+            };
+            loop.Run(warmUp + frames, screenshot);
+            WindowChildReport.Print(times, backend.LastInstanceCount, backend.LastDrawCalls);
+            AudioSystem.Shutdown();
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}

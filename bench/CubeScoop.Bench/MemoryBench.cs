@@ -1,0 +1,94 @@
+using CubeScoop.Game;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Bench;
+
+/// <summary>
+/// Memory rows: the managed bytes our own code allocates per frame while the built-in player
+/// collects cubes (from the first cube in the absorber until the sweep) and while the absorber
+/// sweeps the field (Jitter2's own allocations inside the step reported apart), and the resident memory of a headless process over 300 levels of the
+/// shipped set (a fresh process).
+/// </summary>
+public static class MemoryBench
+{
+    private const int Cubes = 400;
+    private const int MaxFrames = 6000;
+    private const int Levels = 300;
+
+    public static void Run()
+    {
+        using (new QuietLog()) FrameBytes();
+        LevelsResident();
+    }
+
+    private static void FrameBytes()
+    {
+        using var game = new BenchGame(PhysicsBench.Field(loose: true, Cubes), autoplay: true);
+        var physics = game.Scene.Physics;
+        int absorber = Layers.NameToLayer("Absorber");
+        var collecting = new List<double>();
+        var sweeping = new List<double>();
+        var jitterCollecting = new List<double>();
+        var jitterSweeping = new List<double>();
+        int absorbed = 0;
+        bool swept = false;
+        for (int frame = 0; frame < MaxFrames; frame++)
+        {
+            long j0 = physics.JitterBytes;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame();
+            long all = GC.GetAllocatedBytesForCurrentThread() - a0;
+            long jitter = physics.JitterBytes - j0;
+            absorbed = Math.Max(absorbed, Absorbed(game.Scene, absorber));
+            bool sweep = LevelController.AbsorbEverythingActive;
+            if (sweep) { sweeping.Add(all - jitter); jitterSweeping.Add(jitter); }
+            else if (absorbed > 0 && !swept) { collecting.Add(all - jitter); jitterCollecting.Add(jitter); }
+            swept |= sweep;
+            if (swept && !sweep) break;
+        }
+        Print("collection", collecting, jitterCollecting);
+        Print("the sweep", sweeping, jitterSweeping);
+    }
+
+    private static void Print(string phase, List<double> ours, List<double> jitter)
+    {
+        if (ours.Count == 0)
+        {
+            Report.Note($"no frames of {phase} in {MaxFrames} frames");
+            return;
+        }
+        Report.Single($"managed bytes our code allocates per frame during {phase}, mean (B)", ours.Average(), "B");
+        Report.Note($"{ours.Count} frames; largest {ours.Max():0} B; Jitter2's own inside the step: mean {jitter.Average():0} B, largest {jitter.Max():0} B");
+    }
+
+    private static int Absorbed(Scene scene, int absorberLayer)
+    {
+        int n = 0;
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Layer == absorberLayer && objects[i].Name == "Cube") n++;
+        return n;
+    }
+
+    private static void LevelsResident()
+    {
+        var lines = ChildProcess.Run(ChildProcess.Self("child", "levels", Levels.ToString()), timeoutSeconds: 900);
+        var rss = new double[Levels + 1];
+        foreach (var (_, line) in lines)
+        {
+            if (!line.StartsWith("level=", StringComparison.Ordinal)) continue;
+            var one = new List<(double, string)> { (0, line) };
+            rss[(int)ChildProcess.Value(one, "level")] = ChildProcess.Value(one, "rss");
+        }
+        if (rss[Levels] == 0)
+        {
+            Report.Note("levels row: the child did not get through the levels:\n" + string.Join("\n", lines.TakeLast(10).Select(l => l.Line)));
+            return;
+        }
+        Report.Single($"resident memory headless after level 10 (MB)", rss[10], "MB");
+        Report.Single($"resident memory headless after level {Levels} (MB)", rss[Levels], "MB");
+        Report.Single($"growth from level 10 to {Levels} (MB)", rss[Levels] - rss[10], "MB");
+        Report.Note($"after level 1 {rss[1]:0.0} MB, level 9 {rss[9]:0.0} MB, level 10 (the first drawing level) {rss[10]:0.0} MB, " +
+            $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB");
+    }
+}

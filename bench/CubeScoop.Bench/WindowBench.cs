@@ -1,0 +1,88 @@
+namespace CubeScoop.Bench;
+
+/// <summary>
+/// The window rows, each side in a fresh process on the same display: frame time of the game
+/// against the bare program at 500, 1000 and 2000 cubes, resident memory at 576 cubes, and the
+/// time from starting the process to its first drawn frame (the game's executable against a
+/// bare Raylib-cs window).
+/// </summary>
+public static class WindowBench
+{
+    private const int Frames = 300;
+    private const int WarmUpFrames = 120;
+    private const int StartRuns = 5;
+    private const int Rounds = 3;
+
+    public static void Run()
+    {
+        using var display = WindowDisplay.Open(out string? reason);
+        if (display == null)
+        {
+            Report.Note("window rows skipped: " + reason);
+            return;
+        }
+        Report.Note($"window: display {display.Name}, 540 x 960, vsync off, each side in a fresh process, {Frames} frames after {WarmUpFrames}");
+        foreach (int cubes in new[] { 500, 1000, 2000 })
+        {
+            // Software rendering shares the cores with everything else: the two sides take turns.
+            var ours = new double[Rounds];
+            var bare = new double[Rounds];
+            var last = new List<(double Ms, string Line)>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                last = Child(display, "game-window", cubes);
+                ours[round] = ChildProcess.Value(last, "median");
+                bare[round] = ChildProcess.Value(Child(display, "bare-window", cubes), "median");
+            }
+            Report.Compare($"window frame, {cubes} cubes, median of {Rounds} runs (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
+            Report.Note($"run medians: ours {Spread(ours)} ms, bare {Spread(bare)} ms; " +
+                $"ours drew {ChildProcess.Value(last, "instances"):0} objects in {ChildProcess.Value(last, "drawcalls"):0} instanced calls");
+        }
+        {
+            var ours = Child(display, "game-window", 576);
+            var bare = Child(display, "bare-window", 576);
+            Report.Compare("resident memory in the window, 576 cubes (MB)", ChildProcess.Value(ours, "rss"), ChildProcess.Value(bare, "rss"), "MB");
+        }
+        StartUp(display);
+    }
+
+    private static List<(double Ms, string Line)> Child(WindowDisplay display, string mode, int cubes) =>
+        ChildProcess.Run(display.Apply(ChildProcess.Self("child", mode, cubes.ToString(), Frames.ToString(), WarmUpFrames.ToString())));
+
+    private static void StartUp(WindowDisplay display)
+    {
+        string data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
+        try
+        {
+            var ours = new double[StartRuns];
+            var bare = new double[StartRuns];
+            for (int i = 0; i < StartRuns; i++)
+            {
+                var game = ChildProcess.Game("--data-dir", data, "--ads", "off", "--frames", "2");
+                if (game == null)
+                {
+                    Report.Note("start-up row skipped: the game is not built (dotnet build CubeScoop.sln -c Release)");
+                    return;
+                }
+                ours[i] = FirstFrameMs(ChildProcess.Run(display.Apply(game)));
+                bare[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.Self("child", "bare-first-frame"))));
+            }
+            Report.Compare($"process start to first frame in the window, median of {StartRuns} (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
+            Report.Note($"runs: ours {Spread(ours)} ms, bare {Spread(bare)} ms");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static string Spread(double[] values) =>
+        string.Join(", ", values.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+
+    private static double FirstFrameMs(List<(double Ms, string Line)> lines)
+    {
+        foreach (var (ms, line) in lines)
+            if (line.Contains("first frame drawn", StringComparison.Ordinal)) return ms;
+        throw new InvalidOperationException("no first frame line:\n" + string.Join("\n", lines.Select(l => l.Line)));
+    }
+}
