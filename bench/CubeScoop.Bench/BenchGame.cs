@@ -14,6 +14,7 @@ public sealed class BenchGame : IDisposable
     private readonly string data;
     private readonly PlayerBot bot = new();
     private readonly bool autoplay;
+    private readonly GameLoop frames;
 
     public BenchGame(Level level, bool autoplay, int seed = 42)
         : this(new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black), autoplay, seed)
@@ -26,6 +27,7 @@ public sealed class BenchGame : IDisposable
         data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
         GameStartup.Prepare(database, data, 1, seed);
         Scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
+        frames = new GameLoop(new HeadlessBackend(), Scene);
     }
 
     public Scene Scene { get; }
@@ -33,13 +35,8 @@ public sealed class BenchGame : IDisposable
     /// <summary>One frame of exactly one fixed step.</summary>
     public void Frame() => Frame(autoplay ? bot.Sample() : new PointerSample(false, Vector2.Zero));
 
-    /// <summary>One frame of exactly one fixed step with the pointer as given.</summary>
-    public void Frame(PointerSample pointer)
-    {
-        Pointer.BeginFrame(pointer);
-        UISystem.RoutePointer();
-        Scene.Tick(Scene.FixedDeltaTime);
-    }
+    /// <summary>The game's own frame, of exactly one fixed step, with the pointer as given.</summary>
+    public void Frame(PointerSample pointer) => frames.Frame(Scene.FixedDeltaTime, pointer);
 
     /// <summary>Frames per second of the game's own loop headless (1/60 s a frame).</summary>
     public double HeadlessFps(int frames)

@@ -29,7 +29,6 @@ public static class GameWindowProgram
             int frame = 0;
             loop.AfterFrame = () =>
             {
-                AudioSystem.Update();
                 if (frame == 0) Console.WriteLine("first frame drawn");
                 long now = Stopwatch.GetTimestamp();
                 if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeScoop.Game;
 using CubeScoop.Platform;
-using Jitter2;
 
 namespace CubeScoop.Bench.Tests;
 
@@ -16,8 +15,9 @@ public sealed class MirrorRun : IDisposable
     public MirrorRun(Level level, bool autoplay)
     {
         game = new BenchGame(level, autoplay);
-        // Equal to the bit needs a solve order that does not depend on where Jitter keeps its contacts.
-        game.Scene.Physics.Jitter.SolveMode = SolveMode.Deterministic;
+        // Equal to the bit needs the game's deterministic solver, whose order does not depend on
+        // where Jitter keeps its contacts.
+        Assert.True(game.Scene.Physics.Deterministic);
         mirror = new MirrorWorld(game.Scene.Physics);
         check = new MirrorCheck(mirror);
     }
