@@ -1,43 +1,17 @@
 using CubeScoop.Platform;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace CubeScoop.Bench;
 
 public sealed partial class MirrorWorld
 {
-    private readonly Dictionary<RigidBody, Twin> twins = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Twin> all = [];
-    private readonly List<Twin> statics = [];
+    private readonly Dictionary<RigidBody, MirrorTwin> twins = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MirrorTwin> all = [];
+    private readonly List<MirrorTwin> statics = [];
     private readonly List<RigidBody> added = [];
     private readonly Dictionary<ulong, ulong> shapeIds = [];
     private readonly List<RigidBodyShape> gameShapes = [];
-
-    /// <summary>A game body and its copy, with the game shapes the copy was made from and the game pose last seen.</summary>
-    private sealed class Twin(RigidBody game, RigidBody mirror)
-    {
-        private JVector position;
-        private JQuaternion orientation;
-
-        public RigidBody Game { get; } = game;
-        public RigidBody Mirror { get; } = mirror;
-        public RigidBodyShape[] Shapes { get; set; } = [];
-
-        public void SeeGamePose()
-        {
-            ref var d = ref Game.Data;
-            position = d.Position;
-            orientation = d.Orientation;
-        }
-
-        /// <summary>True when the game's pose is not, to the bit, the one last seen.</summary>
-        public bool GamePoseChanged()
-        {
-            ref var d = ref Game.Data;
-            return !d.Position.Equals(position) || !d.Orientation.Equals(orientation);
-        }
-    }
 
     /// <summary>Drops copies of removed game bodies and copies new ones.</summary>
     private void SyncBodies()
@@ -46,7 +20,7 @@ public sealed partial class MirrorWorld
         {
             var twin = all[i];
             if (twin.Game.IsValid) continue;
-            foreach (var s in twin.Mirror.Shapes) shapeIds.Remove(s.ShapeId);
+            foreach (var s in twin.Shapes) shapeIds.Remove(s.ShapeId);
             world.Remove(twin.Mirror);
             twins.Remove(twin.Game);
             all[i] = all[^1];
@@ -77,7 +51,7 @@ public sealed partial class MirrorWorld
         foreach (var g in added)
         {
             var m = world.CreateRigidBody();
-            var twin = new Twin(g, m);
+            var twin = new MirrorTwin(g, m);
             twins[g] = twin;
             all.Add(twin);
             if (g.MotionType == MotionType.Static) statics.Add(twin);
@@ -108,10 +82,10 @@ public sealed partial class MirrorWorld
     }
 
     /// <summary>The game rebuilt a body's shapes (a new scoop, a resized one): the copy follows.</summary>
-    private void Reshape(Twin twin)
+    private void Reshape(MirrorTwin twin)
     {
         var m = twin.Mirror;
-        foreach (var s in m.Shapes) shapeIds.Remove(s.ShapeId);
+        foreach (var s in twin.Shapes) shapeIds.Remove(s.ShapeId);
         gameShapes.Clear();
         foreach (var s in twin.Game.Shapes) gameShapes.Add(s);
         var copies = CopyShapes(gameShapes);
@@ -121,7 +95,7 @@ public sealed partial class MirrorWorld
         SetPose(twin);
     }
 
-    private static void AttachShapes(Twin twin, Dictionary<RigidBodyShape, RigidBodyShape> copies)
+    private static void AttachShapes(MirrorTwin twin, Dictionary<RigidBodyShape, RigidBodyShape> copies)
     {
         var g = twin.Game;
         var m = twin.Mirror;
@@ -154,7 +128,7 @@ public sealed partial class MirrorWorld
     }
 
     /// <summary>A changed layer takes effect at once: the game drops the body's contacts, so does the mirror.</summary>
-    private static void FollowLayers(Twin twin)
+    private static void FollowLayers(MirrorTwin twin)
     {
         var tag = (MirrorTag)twin.Mirror.Tag!;
         var shapes = twin.Game.Shapes;

@@ -11,14 +11,15 @@ namespace CubeScoop.Bench;
 /// A plain Jitter2 world that does the work the game's step does and nothing else, to compare
 /// the game's fixed step against. It holds a copy of every body of the game's physics world (the
 /// same shapes with the same offsets, mass, inertia, damping, friction and motion type, the layer
-/// matrix as a plain pair filter) and is configured like the game's world. Inside each of the
-/// game's steps, once Jitter has decided which bodies are awake, it takes over the state Jitter is
-/// about to solve: bodies added or removed, pose and velocity of every awake body (the scoop's
-/// real velocity included) written straight into the body data, the same bodies awake. A body
-/// whose pose game code set between two steps is set here through Jitter's own setters, which
-/// drop its contacts and refresh the broad phase as they did in the game. Its own contacts,
-/// islands and sleep timers are kept from step to step, as the game's are. The time spent
-/// following the game is counted in <see cref="CaptureTicks"/>, to be left out of the game's figure.
+/// matrix as a plain pair filter) and is configured like the game's world. At the start of each
+/// of the game's steps, before Jitter looks at anything, it takes over what game code left:
+/// bodies added or removed, changed settings and layers, pose and velocity of every awake body
+/// (the scoop's real velocity included) written straight into the body data, the bodies game
+/// code woke woken here too. A body whose pose game code set is set here through Jitter's own
+/// setters, which drop its contacts and refresh the broad phase as they did in the game. Its own
+/// contacts, islands and sleep timers are kept from step to step, as the game's are: made before
+/// the game's first step, it makes the same steps to the bit (<see cref="MirrorCheck"/>). The time
+/// spent following the game is counted in <see cref="CaptureTicks"/>, to be left out of the game's figure.
 /// </summary>
 public sealed partial class MirrorWorld : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed partial class MirrorWorld : IDisposable
     private readonly PhysicsWorld physics;
     private readonly HashSet<Island> toSleep = new(ReferenceEqualityComparer.Instance);
     private readonly List<Island> islands = [];
-    private Twin?[] activeTwins = new Twin?[256];
+    private MirrorTwin?[] activeTwins = new MirrorTwin?[256];
     private bool stepStarted;
 
     /// <param name="physics">The game's physics world to follow.</param>
@@ -72,6 +73,9 @@ public sealed partial class MirrorWorld : IDisposable
 
     /// <summary>The mirror's shape id standing for a game shape id, or 0 when there is none.</summary>
     public ulong MirrorShapeId(ulong gameShapeId) => shapeIds.TryGetValue(gameShapeId, out ulong id) ? id : 0;
+
+    /// <summary>Game shape ids with a mirror shape standing for them (one for each shape in the mirror).</summary>
+    public int MappedShapes => shapeIds.Count;
 
     /// <summary>Steps the mirror from the state the game's last step started from.</summary>
     public void Step(float dt) => world.Step(dt, physics.MultiThreaded);
@@ -126,14 +130,15 @@ public sealed partial class MirrorWorld : IDisposable
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         var active = game.RigidBodies.Active;
-        if (activeTwins.Length < active.Length) activeTwins = new Twin?[active.Length * 2];
+        if (activeTwins.Length < active.Length) activeTwins = new MirrorTwin?[active.Length * 2];
         for (int i = 0; i < active.Length; i++)
         {
             var g = active[i];
             twins.TryGetValue(g, out var twin);
             activeTwins[i] = twin;
-            // Woken by a new contact: game code left it alone, so its state is the mirror's already
-            // and the mirror's own step wakes it the same way. Only a changed layer wakes nothing.
+            // Woken by a new contact: game code left it alone while it slept, so its state is the
+            // mirror's already and the mirror's own step wakes it the same way. A layer changed
+            // while it slept is all there is to follow.
             if (twin != null && !twin.Mirror.IsActive) FollowLayers(twin);
         }
         CaptureTicks += Stopwatch.GetTimestamp() - start;
@@ -156,7 +161,7 @@ public sealed partial class MirrorWorld : IDisposable
     }
 
     /// <summary>What game code changed on an awake body since the last step, then its pose and velocity.</summary>
-    private void Follow(Twin twin, bool copyState)
+    private void Follow(MirrorTwin twin, bool copyState)
     {
         var g = twin.Game;
         var m = twin.Mirror;
@@ -194,7 +199,7 @@ public sealed partial class MirrorWorld : IDisposable
     }
 
     /// <summary>Game code set the pose: its setters cleared the contacts, refreshed the broad phase and woke the body.</summary>
-    private void SetPose(Twin twin)
+    private void SetPose(MirrorTwin twin)
     {
         twin.Mirror.Orientation = twin.Game.Orientation;
         twin.Mirror.Position = twin.Game.Position;

@@ -35,7 +35,7 @@ public static class PhysicsBench
         // Made before the game's first step, the mirrors follow it from the start.
         using var regular = new MirrorWorld(physics, SolveMode.Regular);
         using var deterministic = new MirrorWorld(physics, SolveMode.Deterministic);
-        var same = physics.Jitter.SolveMode == SolveMode.Deterministic ? deterministic : regular;
+        var same = physics.Deterministic ? deterministic : regular;
         float dt = game.Scene.FixedDeltaTime;
         for (int i = 0; i < WarmUpFrames; i++)
         {
@@ -91,7 +91,7 @@ public static class PhysicsBench
                 deterministic.Step(dt);
                 var d = check.Compare();
                 if (d.Same) alike++;
-                if (d.AwakeDiffer + d.ContactsDiffer >= worst.AwakeDiffer + worst.ContactsDiffer && d.MaxDistance >= worst.MaxDistance) worst = d;
+                if ((d.AwakeDiffer + d.ContactsDiffer, d.MaxDistance).CompareTo((worst.AwakeDiffer + worst.ContactsDiffer, worst.MaxDistance)) > 0) worst = d;
             }
             Report.Note($"mirror against the game after the same step: {alike} of {CheckedSteps} steps alike; worst: {worst}");
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace CubeScoop.Bench;
 
@@ -69,9 +70,19 @@ public sealed class WindowDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server == null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit();
+        if (server == null) return;
+        // Asked to end, Xvfb removes its socket and lock file; killed, it would leave them.
+        if (!server.HasExited && kill(server.Id, SigTerm) == 0) server.WaitForExit(5000);
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
         server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

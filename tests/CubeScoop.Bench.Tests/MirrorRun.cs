@@ -51,6 +51,9 @@ public sealed class MirrorRun : IDisposable
         var difference = check.Compare();
         steps++;
         Assert.True(difference.Same, $"step {steps}: {difference}");
+        int shapes = 0;
+        foreach (var body in mirror.Jitter.RigidBodies) shapes += body.Shapes.Count;
+        Assert.Equal(shapes, mirror.MappedShapes);
         MostContacts = Math.Max(MostContacts, difference.Contacts);
     }
 
