@@ -91,7 +91,7 @@ public static class PhysicsBench
                 deterministic.Step(dt);
                 var d = check.Compare();
                 if (d.Same) alike++;
-                if ((d.AwakeDiffer + d.ContactsDiffer, d.MaxDistance).CompareTo((worst.AwakeDiffer + worst.ContactsDiffer, worst.MaxDistance)) > 0) worst = d;
+                if (i == 0 || (d.AwakeDiffer + d.ContactsDiffer, d.MaxDistance).CompareTo((worst.AwakeDiffer + worst.ContactsDiffer, worst.MaxDistance)) > 0) worst = d;
             }
             Report.Note($"mirror against the game after the same step: {alike} of {CheckedSteps} steps alike; worst: {worst}");
         }

@@ -8,7 +8,7 @@ public sealed class MirrorWorldTests
 {
     /// <summary>
     /// Pushed: the built-in player drives the scoop through falling cubes (kinematic moves with
-    /// continuous collision, cubes woken and put to rest, cubes absorbed and removed). Resting: a
+    /// continuous collision, cubes woken and put to rest, cubes absorbed). Resting: a
     /// block that waits for the scoop.
     /// </summary>
     [Theory]
