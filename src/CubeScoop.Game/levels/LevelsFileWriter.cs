@@ -16,24 +16,29 @@ public static class LevelsFileWriter
         sb.Append("  \"palette\": [").Append(string.Join(", ", palette.Select(C))).Append("],\n");
         sb.Append("  \"levels\": [\n");
         for (int l = 0; l < levels.Count; l++)
-        {
-            var level = levels[l];
-            sb.Append("    {\"levelType\": ").Append((int)level.LevelType).Append(", \"items\": [\n");
-            for (int i = 0; i < level.Items.Length; i++)
-            {
-                var it = level.Items[i];
-                sb.Append("      {\"type\": ").Append((int)it.Type)
-                  .Append(", \"behaviour\": ").Append((int)it.Behaviour)
-                  .Append(", \"position\": ").Append(V(it.Position))
-                  .Append(", \"rotation\": ").Append(V(it.Rotation))
-                  .Append(", \"scale\": ").Append(V(it.Scale))
-                  .Append(", \"color\": ").Append(C(it.Color));
-                if (it.Behaviour == ItemBehaviour.Explosion) sb.Append(", \"explosionPosition\": ").Append(V(it.ExplosionPosition));
-                sb.Append(i + 1 < level.Items.Length ? "},\n" : "}\n");
-            }
-            sb.Append(l + 1 < levels.Count ? "    ]},\n" : "    ]}\n");
-        }
+            sb.Append("    ").Append(WriteLevel(levels[l])).Append(l + 1 < levels.Count ? ",\n" : "\n");
         sb.Append("  ]\n}\n");
+        return sb.ToString();
+    }
+
+    /// <summary>One level as it stands in the file's level list: from its opening brace to its closing one, items indented to sit in the list.</summary>
+    public static string WriteLevel(Level level)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"levelType\": ").Append((int)level.LevelType).Append(", \"items\": [\n");
+        for (int i = 0; i < level.Items.Length; i++)
+        {
+            var it = level.Items[i];
+            sb.Append("      {\"type\": ").Append((int)it.Type)
+              .Append(", \"behaviour\": ").Append((int)it.Behaviour)
+              .Append(", \"position\": ").Append(V(it.Position))
+              .Append(", \"rotation\": ").Append(V(it.Rotation))
+              .Append(", \"scale\": ").Append(V(it.Scale))
+              .Append(", \"color\": ").Append(C(it.Color));
+            if (it.Behaviour == ItemBehaviour.Explosion) sb.Append(", \"explosionPosition\": ").Append(V(it.ExplosionPosition));
+            sb.Append(i + 1 < level.Items.Length ? "},\n" : "}\n");
+        }
+        sb.Append("    ]}");
         return sb.ToString();
     }
 
