@@ -116,7 +116,9 @@ public static class Generators
         int maxStack, ColorPattern colors)
     {
         RequirePositive((count, maxStack, 1), "--count and --stack");
-        int nx = Math.Max(1, (int)(width / LayoutBuilder.Pitch)), nz = Math.Max(1, (int)(depth / LayoutBuilder.Pitch));
+        // Cells wide enough for two neighbours turned 45 degrees not to touch.
+        const float cell = LayoutBuilder.Pitch * 1.45f;
+        int nx = Math.Max(1, (int)(width / cell)), nz = Math.Max(1, (int)(depth / cell));
         if (count > nx * nz * maxStack)
             throw new AuthoringException($"scatter: {count} cubes do not fit into {nx} x {nz} cells with stacks of {maxStack}; widen the area or raise --stack");
         var cells = new (int X, int Z)[nx * nz];
@@ -127,7 +129,7 @@ public static class Generators
         {
             var (x, z) = cells[i % cells.Length];
             int stack = i / cells.Length;
-            var p = LayoutBuilder.Cell(cx, cz, x, z, nx, nz, LayoutBuilder.Size / 2f + stack * LayoutBuilder.Size);
+            var p = new Vector3(cx + (x - (nx - 1) / 2f) * cell, LayoutBuilder.Size / 2f + stack * LayoutBuilder.Size, cz + (z - (nz - 1) / 2f) * cell);
             b.Add(p, colors.At(x, stack, z, nx, nz), ItemBehaviour.Normal, default, (float)random.NextDouble() * 90f);
         }
     }

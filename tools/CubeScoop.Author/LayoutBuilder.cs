@@ -69,10 +69,41 @@ public sealed class LayoutBuilder
         for (int i = 0; i < items.Count; i++)
         {
             var p = items[i].Position;
-            if (!FieldArea.Contains(p.X, p.Y, p.Z))
+            bool resting = items[i].Behaviour == ItemBehaviour.Normal;
+            if (!FieldArea.Contains(p.X, p.Y, p.Z, resting))
                 throw new AuthoringException(string.Create(CultureInfo.InvariantCulture,
-                    $"cube {i + 1} at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}) leaves the field; cubes must stay within x -{FieldArea.MaxX}..{FieldArea.MaxX}, z {FieldArea.MinZ}..{FieldArea.MaxZ} and y 0..{FieldArea.MaxY}"));
+                    $"cube {i + 1} at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}) leaves the field; cubes must stay within x -{FieldArea.MaxX}..{FieldArea.MaxX}, z {FieldArea.MinZ}..{FieldArea.MaxZ} and y 0..{(resting ? FieldArea.MaxRestingY : FieldArea.MaxY):0.##} ({(resting ? $"{FieldArea.MaxLayers} layers for resting cubes" : "falling cubes")})"));
         }
+        CheckOverlaps();
         return new Level(items.ToArray(), items.Count >= HugeCubes ? LevelType.Huge : LevelType.Normal);
+    }
+
+    /// <summary>Resting and exploding cubes must not share room (falling ones sort themselves out in the air).</summary>
+    private void CheckOverlaps()
+    {
+        const float minGap = Size * 0.9f;
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        (int, int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / Size), (int)MathF.Floor(p.Y / Size), (int)MathF.Floor(p.Z / Size));
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Behaviour == ItemBehaviour.Falling) continue;
+            var p = items[i].Position;
+            var (kx, ky, kz) = Key(p);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dz = -1; dz <= 1; dz++)
+                    {
+                        if (!cells.TryGetValue((kx + dx, ky + dy, kz + dz), out var near)) continue;
+                        foreach (int j in near)
+                        {
+                            var q = items[j].Position;
+                            if (MathF.Abs(p.X - q.X) < minGap && MathF.Abs(p.Y - q.Y) < minGap && MathF.Abs(p.Z - q.Z) < minGap)
+                                throw new AuthoringException(string.Create(CultureInfo.InvariantCulture,
+                                    $"cubes {j + 1} and {i + 1} overlap at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}); move the parts of the layout apart"));
+                        }
+                    }
+            if (!cells.TryGetValue((kx, ky, kz), out var list)) cells[(kx, ky, kz)] = list = [];
+            list.Add(i);
+        }
     }
 }

@@ -140,7 +140,7 @@ public static class LayoutCommands
         return new(c, (r, b, dir) =>
         {
             int n = r.GetValue(layers);
-            if (n < 1 || n > 8) throw new AuthoringException("--layers must be from 1 to 8");
+            if (n < 1 || n > FieldArea.MaxLayers) throw new AuthoringException($"--layers must be from 1 to {FieldArea.MaxLayers}");
             var cells = PixelPicture.Load(Path.Combine(dir, r.GetValue(file)!), FieldArea.Columns, FieldArea.Rows, r.GetValue(maxColors));
             b.Grid(r.GetValue(x), r.GetValue(z), cells, n);
         });
@@ -153,7 +153,7 @@ public static class LayoutCommands
         var z = Opt("--z", FieldArea.CentreZ, "centre along the field");
         var model = Opt("--model", 1, "which model of the file, from 1");
         var maxSize = Opt("--max-size", FieldArea.Columns, "most cubes across and along; larger models are scaled down");
-        var maxHeight = Opt("--max-height", 12, "most layers; taller models are scaled down");
+        var maxHeight = Opt("--max-height", FieldArea.MaxLayers, $"most layers (up to {FieldArea.MaxLayers}); taller models are scaled down");
         var maxColors = Opt("--max-colors", 0, "keep at most this many colours (0: all)");
         var c = new Command("model", "a voxel model to cubes standing on the field (z up in the file)");
         c.Arguments.Add(file);
@@ -167,9 +167,8 @@ public static class LayoutCommands
                 throw new AuthoringException($"{path}: --model {m}: the file holds {vox.Models.Count} model{(vox.Models.Count == 1 ? "" : "s")}");
             int size = r.GetValue(maxSize), height = r.GetValue(maxHeight);
             if (size < 1 || height < 1) throw new AuthoringException("--max-size and --max-height must be 1 or more");
-            int layersLimit = (int)((FieldArea.MaxY - LayoutBuilder.Size / 2f) / LayoutBuilder.Size) + 1;
             VoxelLayout.Place(b, vox, vox.Models[m - 1], r.GetValue(x), r.GetValue(z), Math.Min(size, FieldArea.Columns),
-                Math.Min(size, FieldArea.Rows), Math.Min(height, layersLimit), r.GetValue(maxColors), path);
+                Math.Min(size, FieldArea.Rows), Math.Min(height, FieldArea.MaxLayers), r.GetValue(maxColors), path);
         });
     }
 }

@@ -12,7 +12,7 @@ public static class PreviewCommand
         var only = new Option<string?>("--only") { Description = "levels, like 1-20 or 3,7 (default: all)" };
         var output = new Option<string>("--out") { Description = "folder for the pictures", DefaultValueFactory = _ => "preview" };
         var view = new Option<string>("--view") { Description = "top, game or both", DefaultValueFactory = _ => "both" };
-        var sheet = new Option<string?>("--sheet") { Description = "instead, write a contact sheet of the levels' top views to this PNG" };
+        var sheet = new Option<string?>("--sheet") { Description = "instead, write a contact sheet of the levels to this PNG (from above, or from the game's camera with --view game)" };
         var columns = new Option<int>("--columns") { Description = "levels per row of the contact sheet", DefaultValueFactory = _ => 12 };
         var c = new Command("preview", "render levels to PNG pictures with the game's renderer (needs a display, e.g. xvfb-run)")
             { only, output, view, sheet, columns };
@@ -29,10 +29,11 @@ public static class PreviewCommand
             if (r.GetValue(sheet) is { } sheetPath)
             {
                 var pictures = new List<(int, string)>();
+                bool top = v != "game";
                 foreach (int n in numbers)
                 {
-                    string png = Path.Combine(dir, Name(n, "top"));
-                    renderer.Render(levels, n, top: true, png);
+                    string png = Path.Combine(dir, Name(n, top ? "top" : "game"));
+                    renderer.Render(levels, n, top, png);
                     pictures.Add((n, png));
                 }
                 PreviewRenderer.ContactSheet(pictures, Math.Max(1, r.GetValue(columns)), sheetPath);
