@@ -73,8 +73,8 @@ public sealed class ValidateTests : IDisposable
         var (one, two) = (report.Rows[0], report.Rows[1]);
         Assert.Equal((1f, 20f, 2 / 3f), (one.WinRate, one.MedianTime, one.ShareBeforeSweep));
         Assert.Equal((0.5f, 50f, 0.375f), (two.WinRate, two.MedianTime, two.ShareBeforeSweep));
-        Assert.Equal([2], report.FailingLevels(1f));
-        Assert.Empty(report.FailingLevels(0.5f));
+        Assert.Equal([2], report.FailingLevels(2));
+        Assert.Empty(report.FailingLevels(1));
         Assert.Contains("| 2 | Normal | 4 | 0.50 | 50.0 | 0.38 | 4 |", report.Markdown());
     }
 }

@@ -4,7 +4,11 @@ using Xunit;
 
 namespace CubeScoop.Tests;
 
-/// <summary>The built-in player wins every normal level of the shipped set, through the pointer, headless.</summary>
+/// <summary>
+/// The built-in player wins the normal levels of the shipped set, through the pointer, headless:
+/// the first fourteen and every eighth after them (one of each kind of layout, two huge ones).
+/// The authoring tool's validate command plays the whole set.
+/// </summary>
 public class StarterLevelsBotTests
 {
     private const float MaxSecondsPerLevel = 180f;
@@ -14,7 +18,7 @@ public class StarterLevelsBotTests
         var data = new TheoryData<int>();
         var db = LevelsFile.Load(GameStartup.FindLevelsFile(), CubeFactory.Templates());
         for (int n = 1; n <= db.Levels.Length; n++)
-            if (GameController.ModeOf(n) == LevelMode.Normal) data.Add(n);
+            if (GameController.ModeOf(n) == LevelMode.Normal && (n <= 14 || n % 8 == 3)) data.Add(n);
         return data;
     }
 

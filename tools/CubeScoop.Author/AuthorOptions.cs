@@ -28,14 +28,22 @@ public static class AuthorOptions
         }
     }
 
-    /// <summary>Console output for tables and progress; plain text when not in a terminal.</summary>
-    public static IAnsiConsole Out { get; } = MakeConsole();
+    private static (TextWriter Writer, IAnsiConsole Console)? console;
 
-    private static IAnsiConsole MakeConsole()
+    /// <summary>
+    /// Console output for tables and progress, writing to the current standard output; plain
+    /// text, 160 columns wide, when that is not a terminal.
+    /// </summary>
+    public static IAnsiConsole Out
     {
-        var console = AnsiConsole.Console;
-        // Redirected output has no width of its own; keep tables on one line per row.
-        if (!console.Profile.Capabilities.Interactive) console.Profile.Width = 160;
-        return console;
+        get
+        {
+            var writer = Console.Out;
+            if (console is { } c && c.Writer == writer) return c.Console;
+            var made = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(writer) });
+            if (!made.Profile.Capabilities.Interactive) made.Profile.Width = 160;
+            console = (writer, made);
+            return made;
+        }
     }
 }

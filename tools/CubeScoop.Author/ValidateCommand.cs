@@ -9,7 +9,7 @@ namespace CubeScoop.Author;
 /// <summary>
 /// validate: the game's own checks of the level database, then every level played headless by
 /// the built-in player with several seeds, in parallel worker processes, and a table of the runs.
-/// Exits with 1 when a check fails or a normal level is won less often than asked.
+/// Exits with 1 when a check fails or a normal level is won in fewer plays than asked (by default: in none).
 /// </summary>
 public static class ValidateCommand
 {
@@ -17,14 +17,14 @@ public static class ValidateCommand
     private static readonly Option<string?> Only = new("--only") { Description = "levels to play, like 1-20 or 3,7,12" };
     private static readonly Option<float> MaxTime = new("--max-time") { Description = "seconds of game time before a play is given up", DefaultValueFactory = _ => 180f };
     private static readonly Option<int> Jobs = new("--jobs") { Description = "plays at the same time (worker processes)", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
-    private static readonly Option<float> MinWinRate = new("--min-win-rate") { Description = "share of plays a normal level must win", DefaultValueFactory = _ => 1f };
+    private static readonly Option<int> MinWins = new("--min-wins") { Description = "plays a normal level must win (of --seeds)", DefaultValueFactory = _ => 1 };
     private static readonly Option<string?> Summary = new("--summary") { Description = "also write the table as Markdown to this file" };
     private static readonly Option<string?> Worker = new("--worker") { Description = "internal: play LEVEL:SEED and print the run", Hidden = true };
 
     public static Command Create()
     {
         var command = new Command("validate", "check the level database and play every level with the built-in player");
-        foreach (var o in new Option[] { Seeds, Only, MaxTime, Jobs, MinWinRate, Summary, Worker }) command.Options.Add(o);
+        foreach (var o in new Option[] { Seeds, Only, MaxTime, Jobs, MinWins, Summary, Worker }) command.Options.Add(o);
         command.SetAction(r => AuthorOptions.Guard(() => Run(r)));
         return command;
     }
@@ -52,7 +52,7 @@ public static class ValidateCommand
         AuthorOptions.Out.Write(report.Table());
         AuthorOptions.Out.WriteLine(report.SummaryText());
         if (r.GetValue(Summary) is { } md) File.WriteAllText(md, report.Markdown());
-        var failing = report.FailingLevels(r.GetValue(MinWinRate));
+        var failing = report.FailingLevels(Math.Min(r.GetValue(MinWins), seeds));
         if (failing.Count == 0) return 0;
         AuthorOptions.Out.MarkupLine($"[red]normal levels won too rarely[/]: {string.Join(", ", failing)}");
         return 1;

@@ -22,7 +22,7 @@ public sealed class ValidationReport
             var list = g.ToList();
             var mode = GameController.ModeOf(g.Key);
             var won = list.Where(r => r.Won).ToList();
-            return new Row(g.Key, mode, db.Levels[g.Key - 1].Items.Length, list.Count,
+            return new Row(g.Key, mode, db.Levels[g.Key - 1].Items.Length, list.Count, won.Count,
                 won.Count / (float)list.Count,
                 won.Count > 0 ? Median(won.Select(r => r.Time)) : float.NaN,
                 Median(list.Select(r => r.ShareBeforeSweep)),
@@ -30,14 +30,15 @@ public sealed class ValidationReport
         }).ToList();
     }
 
-    public sealed record Row(int Level, LevelMode Mode, int Cubes, int Plays, float WinRate, float MedianTime, float ShareBeforeSweep, float MedianCollected)
+    public sealed record Row(int Level, LevelMode Mode, int Cubes, int Plays, int Wins, float WinRate, float MedianTime, float ShareBeforeSweep, float MedianCollected)
     {
         public bool Normal => Mode == LevelMode.Normal;
     }
 
     public IReadOnlyList<Row> Rows => rows;
 
-    public List<int> FailingLevels(float minWinRate) => rows.Where(r => r.Normal && r.WinRate < minWinRate - 1e-6f).Select(r => r.Level).ToList();
+    /// <summary>Normal levels won in fewer than minWins of their plays.</summary>
+    public List<int> FailingLevels(int minWins) => rows.Where(r => r.Normal && r.Wins < minWins).Select(r => r.Level).ToList();
 
     public IRenderable Table()
     {
