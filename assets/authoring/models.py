@@ -57,31 +57,36 @@ def disc(v, cx, cy, z, r, c):
 
 def house():
     v = {}
-    shell(v, 0, 0, 0, 11, 8, 5, YELLOW)
-    for x in range(1, 10):
-        for y in range(1, 7):
-            for z in range(1, 5):
+    shell(v, 0, 0, 0, 13, 9, 4, YELLOW)
+    for x in range(1, 12):
+        for y in range(1, 8):
+            for z in range(1, 4):
                 v.pop((x, y, z), None)
     for z in range(0, 3):
-        v.pop((5, 0, z), None)  # the door
-    v[(5, 0, 3)] = BROWN
-    for x, z in ((2, 2), (3, 2), (8, 2), (7, 2)):
-        v[(x, 0, z)] = GLASS
-    for k in range(5):  # the roof, stepping in towards the ridge: its two slopes and the gable ends
-        for x in range(-1 + k, 12 - k):
-            for y in range(-1, 9):
-                if x in (-1 + k, 11 - k) or y in (-1, 8) or k == 4:
-                    v[(x, y, 5 + k)] = RED
-    box(v, 8, 5, 5, 10, 7, 10, GREY)  # chimney
+        v.pop((6, 0, z), None)  # the door
+    v[(6, 0, 3)] = BROWN
+    for x in (2, 3, 9, 10):
+        v[(x, 0, 1)] = v[(x, 0, 2)] = GLASS
+    for k in range(3):  # the roof, stepping in towards the ridge: its two slopes and the gable ends
+        for x in range(-1 + 2 * k, 14 - 2 * k):
+            for y in range(-1, 10):
+                if x in (-1 + 2 * k, 13 - 2 * k, 12 - 2 * k, 2 * k) or y in (-1, 9) or k == 2:
+                    v[(x, y, 4 + k)] = RED
+    box(v, 10, 5, 5, 12, 7, 7, GREY)  # chimney
     return v
 
 
 def tree():
     v = {}
-    box(v, 4, 4, 0, 6, 6, 5, BROWN)
-    ball(v, 5, 5, 7, 3.6, lambda x, y, z: DGREEN if (x + y + z) % 4 == 0 else GREEN)
-    for p in ((3, 2, 8), (7, 7, 6), (2, 6, 6)):
-        v[p] = RED  # apples
+    box(v, 5, 5, 0, 7, 7, 2, BROWN)
+    for x in range(12):
+        for y in range(12):
+            for z in range(2, 7):
+                if ((x - 5.5) / 5.6) ** 2 + ((y - 5.5) / 5.6) ** 2 + ((z - 4) / 2.8) ** 2 <= 1:
+                    v[(x, y, z)] = DGREEN if (x + y + z) % 4 == 0 else GREEN
+    for p in ((1, 5, 4), (9, 2, 3), (4, 10, 4), (10, 8, 5), (6, 0, 4)):
+        if p in v:
+            v[p] = RED  # apples
     return v
 
 
@@ -128,15 +133,26 @@ def duck():
 
 
 def rocket():
+    """Lying on its launch rails, nose towards the absorber."""
     v = {}
-    for z in range(0, 9):
-        disc(v, 4, 4, z, 2.3, WHITE if z % 4 else RED)
-    for z, r in ((9, 1.9), (10, 1.4), (11, 0.8)):
-        disc(v, 4, 4, z, r, RED)
-    for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)):
-        for k in range(3, 5):
-            box(v, 4 + dx * k, 4 + dy * k, 0, 5 + dx * k, 5 + dy * k, 3 - (k - 3), ORANGE)
-    v[(4, 1, 6)] = v[(4, 1, 5)] = GLASS
+    for y in range(0, 11):
+        for x in range(9):
+            for z in range(7):
+                if (x - 4) ** 2 + (z - 3) ** 2 <= 2.3 ** 2 + 0.5:
+                    v[(x, y, z)] = RED if y in (3, 7) else WHITE
+    for y, r in ((11, 1.9), (12, 1.4), (13, 0.8)):
+        for x in range(9):
+            for z in range(7):
+                if (x - 4) ** 2 + (z - 3) ** 2 <= r * r + 0.3:
+                    v[(x, y, z)] = RED
+    for k in (3, 4):  # fins
+        for y in range(0, 3 - (k - 3)):
+            v[(4 + k, y, 3)] = v[(4 - k, y, 3)] = ORANGE
+            v[(4, y, 3 + k)] = ORANGE
+    v[(4, 9, 6)] = v[(4, 8, 6)] = GLASS
+    for y in range(-2, 0):
+        v[(4, y, 3)] = YELLOW  # the flame
+    v[(3, -1, 3)] = v[(5, -1, 3)] = ORANGE
     return v
 
 
@@ -148,8 +164,8 @@ def sphere():
 
 def cone():
     v = {}
-    for z in range(9):
-        disc(v, 5, 5, z, 5 - z * 0.55, [PURPLE, PINK][z % 2])
+    for z in range(7):
+        disc(v, 5, 5, z, 5 - z * 0.7, [PURPLE, PINK][z % 2])
     return v
 
 
@@ -166,8 +182,8 @@ def ring():
 
 def stairs():
     v = {}
-    for k in range(8):
-        box(v, 0, k, 0, 8, k + 1, k + 1, [RED, ORANGE, YELLOW, GREEN, TEAL, BLUE, PURPLE, PINK][k])
+    for k in range(7):
+        box(v, 0, k, 0, 8, k + 1, k + 1, [RED, ORANGE, YELLOW, GREEN, TEAL, BLUE, PURPLE][k])
     return v
 
 
@@ -183,86 +199,89 @@ def arch():
 
 def castle():
     v = {}
-    shell(v, 0, 0, 0, 12, 12, 5, GREY)
-    for x in range(1, 11):
+    shell(v, 0, 0, 0, 14, 12, 4, GREY)
+    for x in range(1, 13):
         for y in range(1, 11):
-            for z in range(0, 5):
+            for z in range(0, 4):
                 v.pop((x, y, z), None)
-    for x in range(12):
+    for x in range(14):
         for y in range(12):
-            if (x in (0, 11) or y in (0, 11)) and (x + y) % 2 == 0:
-                v[(x, y, 5)] = GREY
-    for cx, cy in ((0, 0), (10, 0), (0, 10), (10, 10)):
-        shell(v, cx - 1, cy - 1, 0, cx + 3, cy + 3, 8, WHITE)
-        box(v, cx, cy, 8, cx + 2, cy + 2, 10, RED)
+            if (x in (0, 13) or y in (0, 11)) and (x + y) % 2 == 0:
+                v[(x, y, 4)] = GREY
+    for cx, cy in ((0, 0), (12, 0), (0, 10), (12, 10)):
+        shell(v, cx - 1, cy - 1, 0, cx + 3, cy + 3, 6, WHITE)
+        box(v, cx, cy, 6, cx + 2, cy + 2, 7, RED)
     for z in range(0, 3):
-        v.pop((5, 0, z), None)
         v.pop((6, 0, z), None)
+        v.pop((7, 0, z), None)
     return v
 
 
 def mushroom():
     v = {}
-    box(v, 4, 4, 0, 7, 7, 4, SKIN)
-    for z, r in ((4, 5.2), (5, 5.0), (6, 4.2), (7, 2.8)):
+    box(v, 4, 4, 0, 7, 7, 3, SKIN)
+    for z, r in ((3, 5.2), (4, 5.0), (5, 4.2), (6, 2.8)):
         disc(v, 5, 5, z, r, RED)
-    for p in ((1, 5, 5), (5, 1, 5), (9, 6, 5), (6, 9, 5), (3, 3, 6), (7, 7, 6), (5, 5, 7)):
+    for p in ((1, 5, 4), (5, 1, 4), (9, 6, 4), (6, 9, 4), (3, 3, 5), (7, 7, 5), (5, 5, 6)):
         v[p] = WHITE
     return v
 
 
 def snowman():
     v = {}
-    ball(v, 5, 5, 3, 3.3, WHITE)
-    ball(v, 5, 5, 8, 2.3, WHITE)
-    box(v, 3, 3, 10, 8, 8, 11, DARK)
-    box(v, 4, 4, 11, 7, 7, 13, DARK)
-    v[(5, 2, 8)] = ORANGE
-    v[(4, 3, 9)] = v[(6, 3, 9)] = DARK
+    for x in range(11):
+        for y in range(11):
+            for z in range(7):
+                if ((x - 5) / 4.6) ** 2 + ((y - 5) / 4.6) ** 2 + ((z - 1.5) / 2.4) ** 2 <= 1:
+                    v[(x, y, z)] = WHITE
+                elif ((x - 5) / 3) ** 2 + ((y - 5) / 3) ** 2 + ((z - 4.6) / 1.6) ** 2 <= 1:
+                    v[(x, y, z)] = WHITE
+    box(v, 3, 3, 6, 8, 8, 7, DARK)
+    v[(5, 2, 4)] = v[(5, 1, 4)] = ORANGE
+    v[(4, 2, 5)] = v[(6, 2, 5)] = DARK
+    v[(5, 0, 2)] = v[(5, 0, 1)] = DARK
     return v
 
 
 def boat():
     v = {}
     for z in range(3):
-        box(v, z, 1 - min(z, 1), z, 16 - z, 6 + min(z, 1), z + 1, BROWN)
-    box(v, 1, 1, 1, 15, 6, 3, BROWN)
-    for x in range(2, 14):
-        for y in range(2, 5):
+        box(v, z, 1 - min(z, 1), z, 18 - z, 7 + min(z, 1), z + 1, BROWN)
+    for x in range(2, 16):
+        for y in range(2, 6):
             v.pop((x, y, 2), None)
-    box(v, 7, 3, 1, 8, 4, 12, BROWN)
-    for z in range(4, 11):
-        w = (11 - z) // 2 + 1
-        box(v, 8, 3, z, 8 + w + 2, 4, z + 1, WHITE)
-    v[(7, 3, 12)] = RED
+    box(v, 8, 3, 1, 9, 4, 7, BROWN)
+    for z in range(3, 7):
+        w = 7 - z
+        box(v, 9, 3, z, 9 + w + 2, 4, z + 1, WHITE)
+        box(v, 8 - w, 3, z, 8, 4, z + 1, WHITE if z > 3 else RED)
     return v
 
 
 def robot():
     v = {}
-    for x in (2, 5):
-        box(v, x, 2, 0, x + 2, 4, 4, GREY)
-    box(v, 1, 1, 4, 8, 5, 9, BLUE)
-    box(v, 0, 2, 5, 1, 4, 9, GREY)
-    box(v, 8, 2, 5, 9, 4, 9, GREY)
-    box(v, 2, 1, 9, 7, 5, 12, GREY)
-    v[(3, 0, 10)] = v[(5, 0, 10)] = TEAL
-    v[(4, 3, 12)] = RED
-    box(v, 3, 0, 6, 6, 1, 8, YELLOW)
+    for x in (2, 6):
+        box(v, x, 2, 0, x + 2, 4, 2, GREY)
+    box(v, 1, 1, 2, 9, 5, 5, BLUE)
+    box(v, -1, 2, 2, 1, 4, 5, GREY)
+    box(v, 9, 2, 2, 11, 4, 5, GREY)
+    box(v, 3, 1, 5, 7, 5, 7, GREY)
+    v[(4, 0, 6)] = v[(6, 0, 6)] = TEAL
+    box(v, 3, 0, 3, 7, 1, 4, YELLOW)
     return v
 
 
 def palm():
     v = {}
-    for z in range(9):
-        x = 5 + (z // 4)
-        box(v, x, 5, z, x + 1, 6, z + 1, BROWN)
+    for z in range(5):
+        x = 6 + (z // 3)
+        box(v, x, 6, z, x + 1, 7, z + 1, BROWN)
     for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)):
-        for k in range(1, 5):
-            z = 9 - (k // 2)
-            v[(7 + dx * k, 5 + dy * k, z)] = GREEN if k % 2 else DGREEN
-    v[(7, 5, 9)] = DGREEN
-    v[(6, 4, 8)] = v[(7, 6, 8)] = BROWN
+        for k in range(1, 6):
+            z = 6 if k < 3 else 5 if k < 5 else 4
+            v[(7 + dx * k, 6 + dy * k, z)] = GREEN if k % 2 else DGREEN
+    v[(7, 6, 5)] = v[(7, 6, 6)] = DGREEN
+    v[(6, 5, 4)] = v[(8, 7, 4)] = BROWN
     return v
 
 
