@@ -1,4 +1,3 @@
-using System.Numerics;
 using CubeScoop.Game;
 using CubeScoop.Platform;
 
@@ -10,18 +9,28 @@ public sealed class ValidateTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    /// <summary>Level 1: a few cubes in front of the absorber. Level 2: the same plus one cube hanging where the scoop never reaches.</summary>
+    /// <summary>Two levels of a few cubes in front of the absorber.</summary>
     private string TinyDatabase()
     {
-        var easy = new LayoutBuilder();
-        Generators.Blocks(easy, 0f, 2f, (3, 1, 1), (1, 1), 1f, ColorPattern.Solid(Palette.Red));
-        var stuck = new LayoutBuilder();
-        Generators.Blocks(stuck, 0f, 2f, (3, 1, 1), (1, 1), 1f, ColorPattern.Solid(Palette.Red));
-        var hanging = new ItemSave(Item.Cube, ItemBehaviour.Normal, new Vector3(-6f, 6f, -6f), Vector3.Zero, new Vector3(0.5f), Palette.Blue, Vector3.Zero);
-        var levels = new List<Level> { easy.Build(), new([.. stuck.Items, hanging]) };
+        var levels = new List<Level>();
+        for (int i = 0; i < 2; i++)
+        {
+            var b = new LayoutBuilder();
+            Generators.Blocks(b, 0f, 2f, (3, 1, 1), (1, 1), 1f, ColorPattern.Solid(Palette.Red));
+            levels.Add(b.Build());
+        }
         string path = Path.Combine(dir, "levels.json");
         File.WriteAllText(path, LevelsFileWriter.Write(levels, Palette.Absorbed, Palette.AbsorbedEmission, Palette.Rainbow));
         return path;
+    }
+
+    [Fact]
+    public void A_play_that_runs_out_of_time_says_so()
+    {
+        var run = LevelPlayer.Play(TinyDatabase(), 2, seed: 7, maxSeconds: 0.5f);
+        Assert.False(run.Won);
+        Assert.Contains("level 2 (Normal) did not end within 0.5 s", run.Problem);
+        Assert.Equal(run, RunLine.Parse(RunLine.Format(run)));
     }
 
     [Fact]
@@ -31,7 +40,9 @@ public sealed class ValidateTests : IDisposable
         Assert.True(run.Won, $"result {run.Result} after {run.Time} s");
         Assert.Equal((LevelMode.Normal, 3, 3), (run.Mode, run.Cubes, run.Collected));
         Assert.InRange(run.Time, 0.1f, 120f);
-        Assert.InRange(run.CollectedBeforeSweep, 0, 3);
+        Assert.InRange(run.ShareBeforeSweep, 0f, 1f);
+        Assert.True(run.Pushes >= 1);
+        Assert.Equal("", run.Problem);
         Assert.Equal(run, RunLine.Parse("some log line\n" + RunLine.Format(run) + "\n"));
     }
 
@@ -46,7 +57,7 @@ public sealed class ValidateTests : IDisposable
         int code;
         try
         {
-            code = AuthorCli.Create().Parse(["validate", "--levels", db, "--seeds", "1", "--jobs", "1", "--max-time", "40"]).Invoke();
+            code = AuthorCli.Create().Parse(["validate", "--levels", db, "--seeds", "1", "--jobs", "1", "--max-time", "0.5"]).Invoke();
         }
         finally
         {
@@ -54,7 +65,7 @@ public sealed class ValidateTests : IDisposable
             Console.SetError(oldErr);
         }
         Assert.Equal(1, code);
-        Assert.Contains("normal levels won too rarely: 2", output.ToString().Replace("\n", " "));
+        Assert.Contains("normal levels won too rarely: 1, 2", output.ToString().Replace("\n", " "));
     }
 
     [Fact]
@@ -63,18 +74,18 @@ public sealed class ValidateTests : IDisposable
         var db = LevelsFile.Load(TinyDatabase(), CubeFactory.Templates());
         var runs = new List<LevelRun>
         {
-            new(1, 7, LevelMode.Normal, 3, true, "won", 10f, 3, 3),
-            new(1, 8, LevelMode.Normal, 3, true, "won", 30f, 3, 1),
-            new(1, 9, LevelMode.Normal, 3, true, "won", 20f, 3, 2),
-            new(2, 7, LevelMode.Normal, 4, true, "won", 50f, 4, 2),
-            new(2, 8, LevelMode.Normal, 4, false, "not ended", 180f, 3, 1),
+            new(1, 7, LevelMode.Normal, 3, true, "won", 10f, 3, 1f, 2),
+            new(1, 8, LevelMode.Normal, 3, true, "won", 30f, 3, 1 / 3f, 4),
+            new(1, 9, LevelMode.Normal, 3, true, "won", 20f, 3, 2 / 3f, 3),
+            new(2, 7, LevelMode.Normal, 4, true, "won", 50f, 4, 0.5f, 6),
+            new(2, 8, LevelMode.Normal, 4, false, "not ended", 180f, 3, 0.25f, 2, "did not end"),
         };
         var report = new ValidationReport(db, runs);
         var (one, two) = (report.Rows[0], report.Rows[1]);
-        Assert.Equal((1f, 20f, 2 / 3f), (one.WinRate, one.MedianTime, one.ShareBeforeSweep));
+        Assert.Equal((1f, 20f, 2 / 3f, 3f), (one.WinRate, one.MedianTime, one.ShareBeforeSweep, one.MedianPushes));
         Assert.Equal((0.5f, 50f, 0.375f), (two.WinRate, two.MedianTime, two.ShareBeforeSweep));
         Assert.Equal([2], report.FailingLevels(2));
         Assert.Empty(report.FailingLevels(1));
-        Assert.Contains("| 2 | Normal | 4 | 0.50 | 50.0 | 0.38 | 4 |", report.Markdown());
+        Assert.Contains("| 2 | Normal | 3 | 0.50 | 50.0 | 0.38 | 4 | 4 |", report.Markdown());
     }
 }

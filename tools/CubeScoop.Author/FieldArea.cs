@@ -1,10 +1,12 @@
+using CubeScoop.Game;
+
 namespace CubeScoop.Author;
 
 /// <summary>
 /// Where a layout may place its cubes: well inside the walls (x -9..9), above the scoop's start
 /// (z -10) and clear of the absorber (z 9.4). Falling cubes may start up to <see cref="MaxY"/>;
-/// resting ones wait in the air until the scoop's trigger reaches them, so they stack at most
-/// <see cref="MaxLayers"/> high, as high as the trigger reaches.
+/// resting ones wait in the air until the scoop's trigger reaches them, so they stack only as
+/// high as the game lets a resting cube stand (<see cref="LevelLimits.MaxRestingHeight"/>).
 /// </summary>
 public static class FieldArea
 {
@@ -12,8 +14,8 @@ public static class FieldArea
     public const float MinZ = -9.3f;
     public const float MaxZ = 5.6f;
     public const float MaxY = 10f;
-    public const int MaxLayers = 7;
-    public const float MaxRestingY = LayoutBuilder.Size / 2f + (MaxLayers - 1) * LayoutBuilder.Size + 0.01f;
+    public static readonly int MaxLayers = (int)((LevelLimits.MaxRestingHeight - LayoutBuilder.Size / 2f) / LayoutBuilder.Size) + 1;
+    public static readonly float MaxRestingY = LayoutBuilder.Size / 2f + (MaxLayers - 1) * LayoutBuilder.Size + 0.01f;
 
     /// <summary>Where layouts are centred unless told otherwise.</summary>
     public const float CentreZ = -2f;

@@ -19,12 +19,13 @@ public static class ValidateCommand
     private static readonly Option<int> Jobs = new("--jobs") { Description = "plays at the same time (worker processes)", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
     private static readonly Option<int> MinWins = new("--min-wins") { Description = "plays a normal level must win (of --seeds)", DefaultValueFactory = _ => 1 };
     private static readonly Option<string?> Summary = new("--summary") { Description = "also write the table as Markdown to this file" };
+    private static readonly Option<bool> Clumsy = new("--clumsy") { Description = "play with the clumsy variant of the built-in player" };
     private static readonly Option<string?> Worker = new("--worker") { Description = "internal: play LEVEL:SEED and print the run", Hidden = true };
 
     public static Command Create()
     {
         var command = new Command("validate", "check the level database and play every level with the built-in player");
-        foreach (var o in new Option[] { Seeds, Only, MaxTime, Jobs, MinWins, Summary, Worker }) command.Options.Add(o);
+        foreach (var o in new Option[] { Seeds, Only, MaxTime, Jobs, MinWins, Summary, Clumsy, Worker }) command.Options.Add(o);
         command.SetAction(r => AuthorOptions.Guard(() => Run(r)));
         return command;
     }
@@ -36,7 +37,7 @@ public static class ValidateCommand
         if (r.GetValue(Worker) is { } job)
         {
             var parts = job.Split(':');
-            var run = LevelPlayer.Play(levels, int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture), maxTime);
+            var run = LevelPlayer.Play(levels, int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture), maxTime, r.GetValue(Clumsy));
             Console.Out.WriteLine(RunLine.Format(run));
             return 0;
         }
@@ -46,10 +47,12 @@ public static class ValidateCommand
         var numbers = LevelRange.Parse(r.GetValue(Only), db.Levels.Length);
         int seeds = Math.Max(1, r.GetValue(Seeds));
         var plays = numbers.SelectMany(n => Enumerable.Range(7, seeds).Select(s => (Level: n, Seed: s))).ToList();
-        var runs = PlayAll(levels, plays, maxTime, Math.Max(1, r.GetValue(Jobs)));
+        var runs = PlayAll(levels, plays, maxTime, Math.Max(1, r.GetValue(Jobs)), r.GetValue(Clumsy));
 
         var report = new ValidationReport(db, runs);
         AuthorOptions.Out.Write(report.Table());
+        foreach (var p in runs.Where(p => p.Problem.Length > 0))
+            AuthorOptions.Out.MarkupLine($"[yellow]level {p.Level}, seed {p.Seed}[/]: {Markup.Escape(p.Problem)}");
         AuthorOptions.Out.WriteLine(report.SummaryText());
         if (r.GetValue(Summary) is { } md) File.WriteAllText(md, report.Markdown());
         var failing = report.FailingLevels(Math.Min(r.GetValue(MinWins), seeds));
@@ -58,7 +61,7 @@ public static class ValidateCommand
         return 1;
     }
 
-    private static List<LevelRun> PlayAll(string levels, List<(int Level, int Seed)> plays, float maxTime, int jobs)
+    private static List<LevelRun> PlayAll(string levels, List<(int Level, int Seed)> plays, float maxTime, int jobs, bool clumsy)
     {
         var runs = new LevelRun[plays.Count];
         var gate = new object();
@@ -72,14 +75,14 @@ public static class ValidateCommand
             {
                 for (int i = 0; i < plays.Count; i++)
                 {
-                    runs[i] = LevelPlayer.Play(levels, plays[i].Level, plays[i].Seed, maxTime);
+                    runs[i] = LevelPlayer.Play(levels, plays[i].Level, plays[i].Seed, maxTime, clumsy);
                     step();
                 }
                 return;
             }
             Parallel.For(0, plays.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
             {
-                runs[i] = PlayInWorker(levels, plays[i].Level, plays[i].Seed, maxTime);
+                runs[i] = PlayInWorker(levels, plays[i].Level, plays[i].Seed, maxTime, clumsy);
                 step();
             });
         }
@@ -104,13 +107,14 @@ public static class ValidateCommand
         return [.. runs];
     }
 
-    private static LevelRun PlayInWorker(string levels, int level, int seed, float maxTime)
+    private static LevelRun PlayInWorker(string levels, int level, int seed, float maxTime, bool clumsy)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(ValidateCommand).Assembly.Location);
         foreach (string a in new[] { "validate", "--levels", levels, "--max-time", maxTime.ToString(CultureInfo.InvariantCulture), "--worker", $"{level}:{seed}" })
             info.ArgumentList.Add(a);
+        if (clumsy) info.ArgumentList.Add("--clumsy");
         using var p = Process.Start(info) ?? throw new AuthoringException("could not start a worker process");
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
@@ -118,6 +122,6 @@ public static class ValidateCommand
         var run = RunLine.Parse(output);
         if (run != null) return run;
         Console.Error.WriteLine($"the play of level {level} (seed {seed}) failed: {errors.Result.Trim()}");
-        return new LevelRun(level, seed, GameController.ModeOf(level), 0, false, "failed", 0f, 0, 0);
+        return new LevelRun(level, seed, GameController.ModeOf(level), 0, false, "failed", 0f, 0, 0f, 0, "the worker process failed");
     }
 }

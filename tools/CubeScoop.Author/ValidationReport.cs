@@ -7,8 +7,8 @@ using Spectre.Console.Rendering;
 namespace CubeScoop.Author;
 
 /// <summary>
-/// The runs of a validation gathered per level: win rate, median clear time and median share of
-/// the cubes pushed in before the sweep. Special levels end on their countdown, so for them the
+/// The runs of a validation gathered per level: win rate, median clear time, median share of
+/// the cubes pushed in before the sweep and median number of separate pushes. Special levels end on their countdown, so for them the
 /// median number of cubes collected in the time stands in for the win rate.
 /// </summary>
 public sealed class ValidationReport
@@ -26,11 +26,12 @@ public sealed class ValidationReport
                 won.Count / (float)list.Count,
                 won.Count > 0 ? Median(won.Select(r => r.Time)) : float.NaN,
                 Median(list.Select(r => r.ShareBeforeSweep)),
-                Median(list.Select(r => (float)r.Collected)));
+                Median(list.Select(r => (float)r.Collected)),
+                Median(list.Select(r => (float)r.Pushes)));
         }).ToList();
     }
 
-    public sealed record Row(int Level, LevelMode Mode, int Cubes, int Plays, int Wins, float WinRate, float MedianTime, float ShareBeforeSweep, float MedianCollected)
+    public sealed record Row(int Level, LevelMode Mode, int Cubes, int Plays, int Wins, float WinRate, float MedianTime, float ShareBeforeSweep, float MedianCollected, float MedianPushes)
     {
         public bool Normal => Mode == LevelMode.Normal;
     }
@@ -42,7 +43,7 @@ public sealed class ValidationReport
 
     public IRenderable Table()
     {
-        var t = new Table().AddColumns("level", "mode", "cubes", "win rate", "median clear s", "share before sweep", "collected");
+        var t = new Table().AddColumns("level", "mode", "cubes", "win rate", "median clear s", "share before sweep", "pushes", "collected");
         foreach (var r in rows)
         {
             var c = Cells(r);
@@ -54,7 +55,7 @@ public sealed class ValidationReport
 
     public string Markdown()
     {
-        var sb = new StringBuilder("| level | mode | cubes | win rate | median clear s | share before sweep | collected |\n|---|---|---|---|---|---|---|\n");
+        var sb = new StringBuilder("| level | mode | cubes | win rate | median clear s | share before sweep | pushes | collected |\n|---|---|---|---|---|---|---|---|\n");
         foreach (var r in rows) sb.Append("| ").Append(string.Join(" | ", Cells(r))).Append(" |\n");
         sb.Append('\n').Append(SummaryText()).Append('\n');
         return sb.ToString();
@@ -78,7 +79,7 @@ public sealed class ValidationReport
         string F(float v, string f) => float.IsNaN(v) ? "-" : v.ToString(f, CultureInfo.InvariantCulture);
         return [r.Level.ToString(CultureInfo.InvariantCulture), r.Mode.ToString(), r.Cubes.ToString(CultureInfo.InvariantCulture),
             r.Normal ? F(r.WinRate, "0.00") : "-", r.Normal ? F(r.MedianTime, "0.0") : "-",
-            F(r.ShareBeforeSweep, "0.00"), F(r.MedianCollected, "0")];
+            F(r.ShareBeforeSweep, "0.00"), F(r.MedianPushes, "0"), F(r.MedianCollected, "0")];
     }
 
     private static float Median(IEnumerable<float> values)
