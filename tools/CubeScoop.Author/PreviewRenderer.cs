@@ -48,7 +48,7 @@ public sealed class PreviewRenderer : IDisposable
     /// <summary>A grid of the given pictures, each scaled to a cell and labelled with its number.</summary>
     public static void ContactSheet(IReadOnlyList<(int Number, string Png)> pictures, int columns, string sheetPath)
     {
-        const int cellW = 150, cellH = 210, pad = 6;
+        const int cellW = 120, cellH = 168, pad = 5;
         int rows = (pictures.Count + columns - 1) / columns;
         var sheet = RL.GenImageColor(columns * (cellW + pad) + pad, rows * (cellH + pad) + pad, new Raylib_cs.Color(38, 48, 66, 255));
         for (int i = 0; i < pictures.Count; i++)

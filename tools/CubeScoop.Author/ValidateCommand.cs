@@ -54,7 +54,13 @@ public static class ValidateCommand
         foreach (var p in runs.Where(p => p.Problem.Length > 0))
             AuthorOptions.Out.MarkupLine($"[yellow]level {p.Level}, seed {p.Seed}[/]: {Markup.Escape(p.Problem)}");
         AuthorOptions.Out.WriteLine(report.SummaryText());
-        if (r.GetValue(Summary) is { } md) File.WriteAllText(md, report.Markdown());
+        if (r.GetValue(Summary) is { } md)
+        {
+            string player = r.GetValue(Clumsy) ? "the clumsy variant of the built-in player" : "the built-in player";
+            File.WriteAllText(md, $"# Validation of {Path.GetFileName(levels)}\n\n{seeds} plays per level (seeds 7 to {6 + seeds}) by {player}, " +
+                $"at most {maxTime.ToString(CultureInfo.InvariantCulture)} s of game time each. Win rate and clear time are for normal levels; " +
+                "bonus and drawing levels end on their countdown, and \"collected\" is the median number of cubes a play collected.\n\n" + report.Markdown());
+        }
         var failing = report.FailingLevels(Math.Min(r.GetValue(MinWins), seeds));
         if (failing.Count == 0) return 0;
         AuthorOptions.Out.MarkupLine($"[red]normal levels won too rarely[/]: {string.Join(", ", failing)}");
