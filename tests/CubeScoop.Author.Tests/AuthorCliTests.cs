@@ -41,6 +41,17 @@ public sealed class AuthorCliTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_cannot_be_written_ends_with_a_message_and_exit_code_1()
+    {
+        string into = Path.Combine(dir, "no-such-folder", "level.json");
+        var (code, _, err) = Run("blocks", "--out", into);
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: ", err);
+        Assert.Contains("no-such-folder", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
     public void A_generated_level_is_added_to_the_database_and_listed()
     {
         string db = Path.Combine(dir, "levels.json");

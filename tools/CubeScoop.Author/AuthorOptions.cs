@@ -14,7 +14,7 @@ public static class AuthorOptions
         Recursive = true,
     };
 
-    /// <summary>Runs a command's body; input the tool cannot use ends it with the message and exit code 1.</summary>
+    /// <summary>Runs a command's body; input the tool cannot use, or a file it cannot write, ends it with the message and exit code 1.</summary>
     public static int Guard(Func<int> body)
     {
         try
@@ -23,6 +23,12 @@ public static class AuthorOptions
         }
         catch (Exception e) when (e is AuthoringException or LevelDataException)
         {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file the tool writes (a level, a picture, the database's temporary copy) could not be written.
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
         }
