@@ -14,6 +14,7 @@ public static class FieldBuilder
         float depth = top - bottom, midZ = (top + bottom) / 2f;
         var root = new GameObject("Field");
         root.AddComponent<FieldKeeper>();
+        root.AddComponent<RimSlope>();
 
         var floor = new GameObject("Floor", root.Transform);
         floor.Transform.Position = new Vector3(0f, 0f, midZ);
@@ -62,7 +63,7 @@ public static class FieldBuilder
         }
 
         // The border markers stand a little outside the walls: the scoop keeps its pivot
-        // minDistToBorder from them, and its blade then reaches right up to the walls.
+        // minDistToBorder from them, which leaves it ScoopWallGap from the walls.
         float m = SceneTuning.BorderOutset;
         return new Markers(
             Marker(root, "TopBorder", new Vector3(0f, 0f, top + m)),

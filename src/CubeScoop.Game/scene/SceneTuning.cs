@@ -19,6 +19,31 @@ public static class SceneTuning
     /// <summary>Side of the square blocks turned 45 degrees that cut the field's corners.</summary>
     public const float ChamferSize = 2.6f;
 
+    /// <summary>
+    /// How close the scoop's pivot comes to a wall. A cube against the wall then sits inside the
+    /// blade's wings (half the blade, less a wing and half a cube), so the scoop slides it along
+    /// the wall; the outer wing runs inside the rim.
+    /// </summary>
+    public const float ScoopWallGap = 1.95f;
+
+    /// <summary>
+    /// The cut of the scoop's allowed area at each corner, chosen so that its edge runs parallel to the
+    /// corner block's face at the same <see cref="ScoopWallGap"/> as along the walls.
+    /// </summary>
+    public static float ScoopCornerCut => ChamferSize / MathF.Sqrt(2f) - (2f - MathF.Sqrt(2f)) * ScoopWallGap;
+
+    /// <summary>
+    /// The floor rises toward the rims and corner blocks: a loose cube whose centre is within this
+    /// distance of one slides away from it, so that no cube settles where the blade cannot get behind it.
+    /// </summary>
+    public const float RimSlopeBand = 0.9f;
+
+    /// <summary>The same for the corner blocks, whose slope reaches a little further out: a cube a wall's band away from a corner block would still sit beyond the scoop's reach.</summary>
+    public const float CornerSlopeBand = 1.4f;
+
+    /// <summary>The sideways pull of that slope, in units per second squared; more than the floor's friction holds.</summary>
+    public const float RimSlopeAcceleration = 9f;
+
     // The absorber sits close to the top wall, so that cubes pushed along that wall still reach it.
     public static readonly Vector3 AbsorberPoint = new(0f, 0f, 9.4f);
     public static readonly Vector3 ScoopStart = new(0f, 0f, -10f);

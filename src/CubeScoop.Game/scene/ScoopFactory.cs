@@ -58,7 +58,8 @@ public static class ScoopFactory
         root.AddComponent<ScoopBehaviour>(s =>
         {
             s.defaultScoopPosition = SceneTuning.ScoopStart;
-            s.cornerSize = 1f;
+            s.minDistToBorder = SceneTuning.ScoopWallGap + SceneTuning.BorderOutset;
+            s.cornerSize = SceneTuning.ScoopCornerCut;
             s.normalLevelScoopScale = 1f;
             s.hugeLevelScoopScale = 1.6f;
             s.defaultScoopGraphicsTransform = graphics.Transform;
