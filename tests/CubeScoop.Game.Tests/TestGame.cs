@@ -21,21 +21,24 @@ public sealed class TestGame : IDisposable
     private readonly int screenWidth, screenHeight;
 
     /// <param name="firstFrame">The pointer of the scene's first frame (up by default).</param>
+    /// <param name="firstFrameSource">Where the first frame's pointer comes from instead, sampled once the scene is built.</param>
     /// <param name="screenWidth">The screen's width in pixels, as a window of that size would have.</param>
     public TestGame(IReadOnlyList<Level>? levels = null, int? storeLevel = null, string? dataFolder = null,
         IAdsService? ads = null, PointerSample firstFrame = default,
-        int screenWidth = RaylibBackend.DefaultWidth, int screenHeight = RaylibBackend.DefaultHeight)
+        int screenWidth = RaylibBackend.DefaultWidth, int screenHeight = RaylibBackend.DefaultHeight,
+        IPointerSource? firstFrameSource = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cubescoop-test").FullName;
         Ads = ads ?? new CountingAds();
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
-        Start(levels ?? DefaultLevels(), storeLevel, firstFrame);
+        Start(levels ?? DefaultLevels(), storeLevel, firstFrame, firstFrameSource);
     }
 
     public CountingAds CountingAds => (CountingAds)Ads;
 
-    public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default)
+    public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default,
+        IPointerSource? firstFrameSource = null)
     {
         Pointer.Reset();
         Screen.Width = screenWidth;
@@ -44,7 +47,7 @@ public sealed class TestGame : IDisposable
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
         Loop = new GameLoop(new HeadlessBackend(screenWidth, screenHeight), Scene);
-        Loop.Frame(HeadlessBackend.FrameTime, firstFrame);
+        Loop.Frame(HeadlessBackend.FrameTime, firstFrameSource?.Sample() ?? firstFrame);
     }
 
     /// <summary>Runs frames of 1/60 s with the pointer as given (up by default).</summary>

@@ -4,94 +4,175 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// Where the bot wants the scoop: behind a chosen cube, then through it toward the absorber. A
-/// cube whose spot behind it lies outside the scoop's reach (against a wall) is pushed along the
-/// wall first. Cubes that did not come closer within a few seconds are left for later.
+/// Where the bot wants the scoop. For a cube it weighs pushes in sixteen directions, each with the
+/// cube at the blade's middle or off toward a wing: a push counts when the scoop's allowed area holds
+/// the spot behind the cube and the spot where the blade meets it, and when the cube, sliding along
+/// the walls as it would, comes closer to the absorber. The best push is kept while it stays good, so
+/// the scoop does not dither. A push that brought no progress is struck off for that cube for a while.
 /// </summary>
 public sealed class BotAim
 {
-    /// <summary>How far behind a cube the scoop's pivot lines up before it pushes.</summary>
-    public float behind = 1.2f;
+    /// <summary>How far behind a cube's centre the scoop's pivot lines up before it pushes; closer when a wall leaves no room.</summary>
+    private static readonly float[] Backs = [1.2f, 0.7f, 0.55f];
 
-    private readonly Dictionary<CubeBehaviour, float> leftUntil = new(256);
+    private const int Directions = 16;
+    private static readonly float[] Laterals = [0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.55f, -1.55f];
 
-    /// <summary>The active cube that is cheapest to reach from behind.</summary>
-    public CubeBehaviour? ChooseCube(Vector3 scoop, CubeBehaviour? previous, bool previousStuck)
+    /// <summary>The size of the scoop on this level: the big scoop's bonus levels push with a wider blade.</summary>
+    public static float ScoopScale => LevelController.CurrentLevelMode == LevelMode.BigScoop
+        ? ScoopBehaviour.HugeLevelScoopScale : ScoopBehaviour.NormalLevelScoopScale;
+
+    /// <summary>From the pivot to a touched cube's centre at scale 1: half the blade's thickness and half a cube.</summary>
+    private const float Contact = 0.5f;
+
+    private const float MinGain = 0.15f;
+    private const float StruckOffSeconds = 12f;
+
+    private readonly Dictionary<CubeBehaviour, float[]> struckOff = new(64);
+    private CubeBehaviour? keptFor;
+    private int keptDirection = -1;
+    private float keptLateral;
+
+    /// <summary>A push of the cube along <see cref="Direction"/>, the cube <see cref="Lateral"/> units off the blade's middle.</summary>
+    public readonly record struct Push(int DirectionIndex, Vector3 Direction, float Lateral, float Back, float Gain)
     {
+        public bool Exists => DirectionIndex >= 0;
+        public Vector3 Side => new(-Direction.Z, 0f, Direction.X);
+        public static Push None => new(-1, Vector3.Zero, 0f, 0f, 0f);
+    }
+
+    /// <summary>The push the bot would make on the cube now.</summary>
+    public Push PlanFor(CubeBehaviour cube)
+    {
+        var p = cube.Transform.Position;
+        float scale = ScoopScale;
         float now = Time.GameTime;
-        if (previous != null && previousStuck) leftUntil[previous] = now + 8f;
-        CubeBehaviour? best = null;
-        float bestCost = float.MaxValue;
-        var triggers = LevelController.LogicTriggers;
-        for (int i = 0; i < triggers.Length; i++)
+        struckOff.TryGetValue(cube, out var off);
+        var best = Push.None;
+        float bestScore = float.MinValue;
+        for (int k = 0; k < Directions; k++)
         {
-            if (triggers[i] is not CubeBehaviour cube || !cube.IsObjectActive()) continue;
-            var p = cube.Transform.Position;
-            float cost = Vector3.Distance(ApproachPoint(p), scoop) + 0.3f * Vector3.Distance(p, Absorber);
-            if (!Reachable(p)) cost += 500f; // against a wall where the blade cannot get behind it: last
-            if (leftUntil.TryGetValue(cube, out float until) && until > now) cost += 1000f;
-            if (cost < bestCost) { bestCost = cost; best = cube; }
+            if (off != null && off[k] > now) continue;
+            var d = Direction(k);
+            float gain = Gain(p, d);
+            if (gain < MinGain) continue;
+            foreach (float back in Backs)
+                foreach (float l in Laterals)
+                {
+                    var push = new Push(k, d, l * scale, back * scale, gain);
+                    if (!Feasible(p, push, scale)) continue;
+                    float score = gain - 0.12f * MathF.Abs(l) - 0.2f * (Backs[0] - back);
+                    if (cube == keptFor && k == keptDirection && push.Lateral == keptLateral) score += 0.2f;
+                    if (score > bestScore) { bestScore = score; best = push; }
+                }
         }
         return best;
     }
 
-    public Vector3 GoalFor(Vector3 cube, Vector3 scoop)
+    /// <summary>Whether some push would bring the cube at <paramref name="p"/> closer to the absorber (no push struck off).</summary>
+    public static bool CanPush(Vector3 p, float scale)
     {
-        var d = PushDirection(cube);
-        var side = new Vector3(-d.Z, 0f, d.X);
+        for (int k = 0; k < Directions; k++)
+        {
+            var d = Direction(k);
+            float gain = Gain(p, d);
+            if (gain < MinGain) continue;
+            foreach (float back in Backs)
+                foreach (float l in Laterals)
+                    if (Feasible(p, new Push(k, d, l * scale, back * scale, gain), scale)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The push under way on the cube: later plans for it prefer to go on with it.</summary>
+    public void Keep(CubeBehaviour cube, Push push)
+    {
+        keptFor = cube;
+        keptDirection = push.DirectionIndex;
+        keptLateral = push.Lateral;
+    }
+
+    /// <summary>Forgets every struck-off push (a new layout).</summary>
+    public void Forget()
+    {
+        struckOff.Clear();
+        keptFor = null;
+    }
+
+    /// <summary>Strikes the push off for the cube for a while: it brought the cube no closer.</summary>
+    public void StrikeOff(CubeBehaviour cube, Push push)
+    {
+        if (!push.Exists) return;
+        if (!struckOff.TryGetValue(cube, out var off)) struckOff[cube] = off = new float[Directions];
+        off[push.DirectionIndex] = Time.GameTime + StruckOffSeconds;
+    }
+
+    /// <summary>The spot behind the cube where the scoop's pivot starts the push.</summary>
+    public static Vector3 StartOf(Vector3 cube, Push push) => cube - push.Direction * push.Back + push.Side * push.Lateral;
+
+    /// <summary>Where to steer the scoop's target next to carry out the push.</summary>
+    public Vector3 GoalFor(Vector3 cube, Vector3 scoop, Push push)
+    {
+        var d = push.Direction;
+        var side = push.Side;
         var rel = scoop - cube;
         rel.Y = 0f;
         float along = Vector3.Dot(rel, d);
         float lateral = Vector3.Dot(rel, side);
-        if (along < -0.4f && MathF.Abs(lateral) < Reach)
-            return cube + d * 1.8f; // behind it, within the blade's reach: push it on, gently
-        if (along > -0.4f)
+        // The pivot's lateral offset from the cube is minus the cube's offset from the blade's middle.
+        float offLine = lateral - push.Lateral;
+        if (along < -0.3f && MathF.Abs(offLine) < 0.5f)
+            return cube + d * 2f + side * push.Lateral; // behind it and lined up: push it through, gently
+        if (along > -0.6f)
         {
             // In front of or beside the cube: go round it, on the near side unless a wall is in the way.
             float s = lateral >= 0f ? 1f : -1f;
-            var near = cube + side * (2.8f * s) - d * behind;
-            var far = cube - side * (2.8f * s) - d * behind;
-            var nearClamped = ScoopBehaviour.ClampToField(near);
-            var farClamped = ScoopBehaviour.ClampToField(far);
-            return Vector3.DistanceSquared(near, nearClamped) <= Vector3.DistanceSquared(far, farClamped) + 0.5f
-                ? nearClamped : farClamped;
+            var nearWay = cube + side * (2.8f * s) - d * push.Back;
+            var farWay = cube - side * (2.8f * s) - d * push.Back;
+            var near = ScoopBehaviour.ClampToField(nearWay);
+            var far = ScoopBehaviour.ClampToField(farWay);
+            float nearMiss = Vector3.DistanceSquared(near, nearWay);
+            float farMiss = Vector3.DistanceSquared(far, farWay);
+            return nearMiss <= farMiss + 0.5f ? near : far;
         }
-        return ApproachPoint(cube);
+        return StartOf(cube, push);
     }
 
-    /// <summary>How far off the pushing line the cube may be and still meet the blade.</summary>
-    private const float Reach = 1.8f;
+    /// <summary>How much closer to the absorber a one-unit push along d takes the cube, sliding along the walls.</summary>
+    private static float Gain(Vector3 cube, Vector3 d)
+    {
+        var moved = FieldOutline.Keep(cube + d, CubeHalf);
+        return PlanarDistance(cube, Absorber) - PlanarDistance(moved, Absorber);
+    }
+
+    /// <summary>The scoop's allowed area holds both the start behind the cube and the pivot's spot when the blade has moved it a little.</summary>
+    private static bool Feasible(Vector3 cube, Push push, float scale)
+    {
+        var start = StartOf(cube, push);
+        var pushing = cube - push.Direction * ((Contact - 0.35f) * scale) + push.Side * push.Lateral;
+        return Inside(start) && Inside(pushing);
+    }
+
+    private static bool Inside(Vector3 p)
+    {
+        var c = ScoopBehaviour.ClampToField(p);
+        float dx = c.X - p.X, dz = c.Z - p.Z;
+        return dx * dx + dz * dz < 0.03f * 0.03f;
+    }
+
+    internal static float PlanarDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static Vector3 Direction(int k)
+    {
+        float angle = k * (2f * MathF.PI / Directions);
+        return new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+    }
+
+    private const float CubeHalf = 0.325f;
 
     private static Vector3 Absorber => SceneTuning.AbsorberPoint;
-
-    /// <summary>The spot behind the cube, as close as the scoop's limits allow.</summary>
-    private Vector3 ApproachPoint(Vector3 cube) => ScoopBehaviour.ClampToField(cube - PushDirection(cube) * behind);
-
-    /// <summary>
-    /// Toward the absorber; when the scoop cannot get behind the cube on that line (it lies
-    /// against a wall), along the wall toward the absorber instead.
-    /// </summary>
-    private Vector3 PushDirection(Vector3 cube)
-    {
-        var d = Absorber - cube;
-        d.Y = 0f;
-        d = d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
-        if (CanPush(cube, d)) return d;
-        var alongX = new Vector3(Absorber.X >= cube.X ? 1f : -1f, 0f, 0f);
-        var alongZ = new Vector3(0f, 0f, Absorber.Z >= cube.Z ? 1f : -1f);
-        if (CanPush(cube, alongX)) return alongX;
-        return alongZ;
-    }
-
-    /// <summary>Whether some push direction of <see cref="PushDirection"/> has the scoop behind the cube.</summary>
-    private bool Reachable(Vector3 cube) => CanPush(cube, PushDirection(cube));
-
-    private bool CanPush(Vector3 cube, Vector3 d)
-    {
-        var p = ScoopBehaviour.ClampToField(cube - d * behind);
-        var side = new Vector3(-d.Z, 0f, d.X);
-        var rel = p - cube;
-        rel.Y = 0f;
-        return Vector3.Dot(rel, d) < -0.4f && MathF.Abs(Vector3.Dot(rel, side)) < Reach;
-    }
 }

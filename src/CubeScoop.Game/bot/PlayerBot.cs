@@ -18,17 +18,27 @@ public sealed class PlayerBot : IPointerSource
     private bool down;
     private int liftFrames;
     private int tapFrames;
-    private CubeBehaviour? chosen;
-    private float chosenSince;
-    private readonly BotAim aim = new();
+    private bool startScreenSeen;
+    private readonly BotAim aim;
+    private readonly BotChoice choice;
     private readonly BotStroke stroke = new();
+
+    public PlayerBot()
+    {
+        aim = new BotAim();
+        choice = new BotChoice(aim);
+    }
 
     public PointerSample Sample()
     {
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         if (!ScoopBehaviour.IsTouchActive)
         {
-            chosen = null;
+            choice.Drop();
+            // No press at all until a level is loaded and its start screen is up; after that the
+            // bot taps its way through the level-end panels and advertisement cards too.
+            if (!startScreenSeen && !StartScreenUp()) return new PointerSample(false, new Vector2(w / 2f, h * 0.45f));
+            startScreenSeen = true;
             var canvas = DrawController.CanvasRect;
             if (DrawController.IsDrawingEnabled && canvas != null) return stroke.Next(canvas);
             return Tap(w, h);
@@ -78,19 +88,18 @@ public sealed class PlayerBot : IPointerSource
 
     private Vector3 NextGoal()
     {
-        float now = Time.GameTime;
-        bool stuck = now - chosenSince > 5f;
-        if (chosen == null || !chosen.IsObjectActive() || stuck)
-        {
-            chosen = aim.ChooseCube(ScoopPosition, chosen, stuck && chosen != null && chosen.IsObjectActive());
-            chosenSince = now;
-        }
-        if (chosen == null) return SceneTuning.AbsorberPoint;
-        var goal = aim.GoalFor(chosen.Transform.Position, ScoopPosition);
-        // A goal the scoop already stands on without pushing means the way is walled off.
-        var gap = goal - ScoopPosition;
-        if (gap.X * gap.X + gap.Z * gap.Z < 0.05f && now - chosenSince > 1f) chosenSince = -100f;
-        return goal;
+        var (cube, push) = choice.Next(ScoopPosition);
+        if (cube == null) return SceneTuning.AbsorberPoint;
+        if (!push.Exists) return ScoopBehaviour.ClampToField(cube.Transform.Position);
+        return aim.GoalFor(cube.Transform.Position, ScoopPosition, push);
+    }
+
+    /// <summary>A level is loaded and a start screen (or the drawing panel) waits for the player.</summary>
+    private static bool StartScreenUp()
+    {
+        var ui = UIController.Instance;
+        if (ui == null || LevelController.LogicTriggers.Length == 0) return false;
+        return ui.mainMenuPanel.ActiveInHierarchy || ui.bonusMenu.ActiveInHierarchy || ui.drawingPanel.ActiveInHierarchy;
     }
 
     private static Vector3 ScoopPosition => ScoopBehaviour.CurrentPosition;
