@@ -93,27 +93,55 @@ public sealed class BotChoice
         r.turnsAside++;
     }
 
-    /// <summary>The active cube that is cheapest to reach from behind; cubes put aside come last, the soonest back first.</summary>
+    /// <summary>Cubes weighed in full each time the bot chooses: the nearest by a rough measure.</summary>
+    private const int Shortlist = 12;
+
+    private readonly CubeBehaviour?[] shortlist = new CubeBehaviour?[Shortlist];
+    private readonly float[] shortCost = new float[Shortlist];
+
+    /// <summary>
+    /// The active cube that is cheapest to reach from behind; cubes that got nowhere come last, those
+    /// still put aside after them. The field is first narrowed down by straight distances, since
+    /// planning a push for every cube of a large layout would cost a frame.
+    /// </summary>
     private CubeBehaviour? Choose(Vector3 scoop, float now)
     {
-        CubeBehaviour? best = null;
-        float bestCost = float.MaxValue;
+        int listed = 0;
         var triggers = LevelController.LogicTriggers;
         for (int i = 0; i < triggers.Length; i++)
         {
             if (triggers[i] is not CubeBehaviour cube || !cube.IsObjectActive()) continue;
             var p = cube.Transform.Position;
-            var push = aim.PlanFor(cube);
-            float cost = 0.3f * BotAim.PlanarDistance(p, SceneTuning.AbsorberPoint);
-            cost += push.Exists ? BotAim.PlanarDistance(BotAim.StartOf(p, push), scoop) : 500f;
-            if (records.TryGetValue(cube, out var r))
+            float cost = 0.3f * BotAim.PlanarDistance(p, SceneTuning.AbsorberPoint) + BotAim.PlanarDistance(p, scoop) + Penalty(cube, now);
+            int at = listed < Shortlist ? listed++ : Shortlist;
+            while (at > 0 && shortCost[at - 1] > cost)
             {
-                // A cube that got nowhere before waits behind every fresh one, even once its pause is over.
-                cost += 300f * r.turnsAside;
-                if (r.asideUntil > now) cost += 5000f + (r.asideUntil - now);
+                if (at < Shortlist) { shortlist[at] = shortlist[at - 1]; shortCost[at] = shortCost[at - 1]; }
+                at--;
             }
+            if (at < Shortlist) { shortlist[at] = cube; shortCost[at] = cost; }
+        }
+        CubeBehaviour? best = null;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < listed; i++)
+        {
+            var cube = shortlist[i]!;
+            var p = cube.Transform.Position;
+            var push = aim.PlanFor(cube);
+            float cost = 0.3f * BotAim.PlanarDistance(p, SceneTuning.AbsorberPoint) + Penalty(cube, now);
+            cost += push.Exists ? BotAim.PlanarDistance(BotAim.StartOf(p, push), scoop) : 500f;
             if (cost < bestCost) { bestCost = cost; best = cube; }
         }
+        Array.Clear(shortlist);
         return best;
+    }
+
+    private float Penalty(CubeBehaviour cube, float now)
+    {
+        if (!records.TryGetValue(cube, out var r)) return 0f;
+        // A cube that got nowhere before waits behind every fresh one, even once its pause is over.
+        float cost = 300f * r.turnsAside;
+        if (r.asideUntil > now) cost += 5000f + (r.asideUntil - now);
+        return cost;
     }
 }
