@@ -12,8 +12,8 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class BotAim
 {
-    /// <summary>How far behind a cube's centre the scoop's pivot lines up before it pushes; closer when a wall leaves no room.</summary>
-    private static readonly float[] Backs = [1.2f, 0.7f, 0.55f];
+    /// <summary>The gap the blade leaves to a cube as the pivot lines up behind it; smaller when a wall leaves no room.</summary>
+    private static readonly float[] Gaps = [0.7f, 0.2f, 0.05f];
 
     private const int Directions = 16;
     private static readonly float[] Laterals = [0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.55f, -1.55f];
@@ -22,8 +22,11 @@ public sealed class BotAim
     public static float ScoopScale => LevelController.CurrentLevelMode == LevelMode.BigScoop
         ? ScoopBehaviour.HugeLevelScoopScale : ScoopBehaviour.NormalLevelScoopScale;
 
-    /// <summary>From the pivot to a touched cube's centre at scale 1: half the blade's thickness and half a cube.</summary>
-    private const float Contact = 0.5f;
+    /// <summary>The pushing face's distance ahead of the pivot (see <see cref="BotBlade"/>); the default blade's by default.</summary>
+    public float reach = ScoopFactory.Thickness / 2f;
+
+    /// <summary>How far the pivot stands behind a cube's centre when the pushing face touches it.</summary>
+    private float Contact => CubeHalf + reach;
 
     private const float MinGain = 0.15f;
     private const float StruckOffSeconds = 12f;
@@ -56,12 +59,12 @@ public sealed class BotAim
             var d = Direction(k);
             float gain = Gain(p, d);
             if (gain < MinGain) continue;
-            foreach (float back in Backs)
+            foreach (float gap in Gaps)
                 foreach (float l in Laterals)
                 {
-                    var push = new Push(k, d, l * scale, back * scale, gain);
-                    if (!Feasible(p, push, scale)) continue;
-                    float score = gain - 0.12f * MathF.Abs(l) - 0.2f * (Backs[0] - back);
+                    var push = new Push(k, d, l * scale, Contact + gap * scale, gain);
+                    if (!Feasible(p, push, Contact, scale)) continue;
+                    float score = gain - 0.12f * MathF.Abs(l) - 0.2f * (Gaps[0] - gap);
                     if (cube == keptFor && k == keptDirection && push.Lateral == keptLateral) score += 0.2f;
                     if (score > bestScore) { bestScore = score; best = push; }
                 }
@@ -69,17 +72,18 @@ public sealed class BotAim
         return best;
     }
 
-    /// <summary>Whether some push would bring the cube at <paramref name="p"/> closer to the absorber (no push struck off).</summary>
+    /// <summary>Whether some push of the default blade at <paramref name="scale"/> would bring the cube at <paramref name="p"/> closer to the absorber.</summary>
     public static bool CanPush(Vector3 p, float scale)
     {
+        float contact = CubeHalf + ScoopFactory.Thickness / 2f * scale;
         for (int k = 0; k < Directions; k++)
         {
             var d = Direction(k);
             float gain = Gain(p, d);
             if (gain < MinGain) continue;
-            foreach (float back in Backs)
+            foreach (float gap in Gaps)
                 foreach (float l in Laterals)
-                    if (Feasible(p, new Push(k, d, l * scale, back * scale, gain), scale)) return true;
+                    if (Feasible(p, new Push(k, d, l * scale, contact + gap * scale, gain), contact, scale)) return true;
         }
         return false;
     }
@@ -121,9 +125,10 @@ public sealed class BotAim
         float lateral = Vector3.Dot(rel, side);
         // The pivot's lateral offset from the cube is minus the cube's offset from the blade's middle.
         float offLine = lateral - push.Lateral;
-        if (along < -0.3f && MathF.Abs(offLine) < 0.5f)
-            return cube + d * 2f + side * push.Lateral; // behind it and lined up: push it through, gently
-        if (along > -0.6f)
+        float contact = Contact;
+        if (along < 0.2f - contact && MathF.Abs(offLine) < 0.5f)
+            return cube + d * (2.5f - contact) + side * push.Lateral; // behind it and lined up: push it through, gently
+        if (along > -0.1f - contact)
         {
             // In front of or beside the cube: go round it, on the near side unless a wall is in the way.
             float s = lateral >= 0f ? 1f : -1f;
@@ -146,10 +151,10 @@ public sealed class BotAim
     }
 
     /// <summary>The scoop's allowed area holds both the start behind the cube and the pivot's spot when the blade has moved it a little.</summary>
-    private static bool Feasible(Vector3 cube, Push push, float scale)
+    private static bool Feasible(Vector3 cube, Push push, float contact, float scale)
     {
         var start = StartOf(cube, push);
-        var pushing = cube - push.Direction * ((Contact - 0.35f) * scale) + push.Side * push.Lateral;
+        var pushing = cube - push.Direction * (contact - 0.35f * scale) + push.Side * push.Lateral;
         return Inside(start) && Inside(pushing);
     }
 

@@ -22,6 +22,7 @@ public sealed class PlayerBot : IPointerSource
     private readonly BotAim aim;
     private readonly BotChoice choice;
     private readonly BotStroke stroke = new();
+    private readonly BotBlade blade = new();
 
     public PlayerBot()
     {
@@ -88,6 +89,7 @@ public sealed class PlayerBot : IPointerSource
 
     private Vector3 NextGoal()
     {
+        aim.reach = blade.Reach();
         var (cube, push) = choice.Next(ScoopPosition);
         if (cube == null) return SceneTuning.AbsorberPoint;
         if (!push.Exists) return ScoopBehaviour.ClampToField(cube.Transform.Position);

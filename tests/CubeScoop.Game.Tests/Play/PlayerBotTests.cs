@@ -76,4 +76,27 @@ public class PlayerBotTests
         Assert.True(game.FramesUntil(bot, Done, 60 * 150),
             $"{LevelController.ActiveCubesAmount - held.Length} free cubes were left after 150 s");
     }
+
+    [Fact]
+    public void On_a_drawing_level_the_bot_pushes_with_the_bar_of_its_drawn_scoop()
+    {
+        // The drawn U's bar lies well behind the scoop's pivot: lining the pivot up behind a cube
+        // as with the default blade would leave the bar short of it.
+        var levels = Enumerable.Range(0, 10).Select(_ => TestGame.Cubes(8)).ToList();
+        using var game = new TestGame(levels, storeLevel: 10);
+        var bot = new PlayerBot();
+        Assert.True(game.FramesUntil(bot, () => ScoopBehaviour.IsTouchActive, 60 * 10), "play never started");
+        Assert.True(new BotBlade().Reach() < -1f, $"the drawn bar's face is {new BotBlade().Reach()} ahead of the pivot");
+        Assert.True(game.FramesUntil(bot, () => LevelController.CollectedCubesAmount >= 8, 60 * 25),
+            $"only {LevelController.CollectedCubesAmount} cubes were collected in 25 s");
+    }
+
+    [Fact]
+    public void The_default_blade_pushes_from_just_ahead_of_the_pivot_at_the_level_s_scale()
+    {
+        using var game = new TestGame();
+        Assert.Equal(ScoopFactory.Thickness / 2f, new BotBlade().Reach(), 4);
+        ScoopBehaviour.DefaultScoopGraphicsTransform.LocalScale = new System.Numerics.Vector3(1.6f);
+        Assert.Equal(ScoopFactory.Thickness / 2f * 1.6f, new BotBlade().Reach(), 4);
+    }
 }
