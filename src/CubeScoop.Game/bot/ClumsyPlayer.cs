@@ -11,13 +11,13 @@ namespace CubeScoop.Game;
 public sealed class ClumsyPlayer : IPointerSource
 {
     /// <summary>Share of the built-in player's finger motion that reaches the screen.</summary>
-    public float speed = 0.55f;
+    public float speed = 0.65f;
 
     /// <summary>Wobble added to each frame's motion, in pixels.</summary>
     public float wobble = 3f;
 
     /// <summary>Chance per frame of lifting the finger during play.</summary>
-    public float liftChance = 1f / 150f;
+    public float liftChance = 1f / 200f;
 
     private readonly PlayerBot bot = new();
     private readonly Random noise;

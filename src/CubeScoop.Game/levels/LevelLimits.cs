@@ -11,6 +11,10 @@ namespace CubeScoop.Game;
 /// </summary>
 public static class LevelLimits
 {
+    /// <summary>Smallest and largest pile size (units from the absorber point) a level may set for its sweep.</summary>
+    public const float MinPileSize = 0.5f;
+    public const float MaxPileSize = 40f;
+
     /// <summary>Most items in one level: the size of the benchmark's field, which still plays smoothly.</summary>
     public const int MaxItems = 2000;
 

@@ -83,6 +83,13 @@ public static class LevelsFile
         if (e.ValueKind != JsonValueKind.Object) throw at.Fail("must be an object");
         var type = LevelType.Normal;
         if (e.TryGetProperty("levelType", out var lt)) type = ReadEnum<LevelType>(lt, at.Field("levelType"));
+        float? pileSize = null;
+        if (e.TryGetProperty("pileSize", out var ps))
+        {
+            if (ps.ValueKind != JsonValueKind.Number || !ps.TryGetSingle(out float size) || !(size >= LevelLimits.MinPileSize && size <= LevelLimits.MaxPileSize))
+                throw at.Field("pileSize").Fail($"must be a number from {LevelLimits.MinPileSize} to {LevelLimits.MaxPileSize}");
+            pileSize = size;
+        }
         var itemsElement = Field(e, "items", at);
         if (itemsElement.ValueKind != JsonValueKind.Array) throw at.Field("items").Fail("must be an array of items");
         if (itemsElement.GetArrayLength() > LevelLimits.MaxItems)
@@ -94,7 +101,7 @@ public static class LevelsFile
             items[i] = ReadItem(item, at with { Item = i + 1 }, templates);
             i++;
         }
-        return new Level(items, type);
+        return new Level(items, type, pileSize);
     }
 
     private static ItemSave ReadItem(JsonElement e, Where at, LevelItem[] templates)

@@ -25,7 +25,9 @@ public static class LevelsFileWriter
     public static string WriteLevel(Level level)
     {
         var sb = new StringBuilder();
-        sb.Append("{\"levelType\": ").Append((int)level.LevelType).Append(", \"items\": [\n");
+        sb.Append("{\"levelType\": ").Append((int)level.LevelType);
+        if (level.PileSize is { } pile) sb.Append(", \"pileSize\": ").Append(N(pile));
+        sb.Append(", \"items\": [\n");
         for (int i = 0; i < level.Items.Length; i++)
         {
             var it = level.Items[i];

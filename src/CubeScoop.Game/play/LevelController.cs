@@ -20,6 +20,12 @@ public sealed partial class LevelController : Component
     public float absorbingAreaRadius = 1.5f;
     public float absorbingAreaRadiusMultiplierForBonusLevels = 1.4f;
     public float absorbEverythingAnimationPileSize = 5f;
+    /// <summary>
+    /// When above 0, a normal level's sweep starts once the pile spreads this factor times its
+    /// cubes to the power <see cref="absorbEverythingPileSizeExponent"/>, unless the level sets its own size.
+    /// </summary>
+    public float absorbEverythingPileSizeFactor;
+    public float absorbEverythingPileSizeExponent = 1f / 3f;
     public float bonusLevelDuration = 30f;
     public float bonusLevelExtraTimeForAds = 10f;
     public bool specialBuild;
@@ -34,6 +40,7 @@ public sealed partial class LevelController : Component
     private static int activeCubesAmount;
     private static int initialCubesAmount;
     private static int collectedCubesAmount;
+    private static float? levelPileSize;
     // A special level's countdown ran out: cubes still swallowed until a continue are not counted.
     private static bool isTimeUp;
     private static Tween? absorbEverythingTween;
@@ -63,7 +70,17 @@ public sealed partial class LevelController : Component
     public static float AbsorbingAreaRadius =>
         I.absorbingAreaRadius * (currentLevelMode != LevelMode.Normal ? I.absorbingAreaRadiusMultiplierForBonusLevels : 1f);
 
-    public static float AbsorbEverythingAnimationPileSize => I.absorbEverythingAnimationPileSize;
+    /// <summary>The pile size that starts the current level's sweep: the level's own, else the scene's rule.</summary>
+    public static float AbsorbEverythingAnimationPileSize
+    {
+        get
+        {
+            if (levelPileSize is { } own) return own;
+            if (currentLevelMode == LevelMode.Normal && I.absorbEverythingPileSizeFactor > 0f && initialCubesAmount > 0)
+                return I.absorbEverythingPileSizeFactor * MathF.Pow(initialCubesAmount, I.absorbEverythingPileSizeExponent);
+            return I.absorbEverythingAnimationPileSize;
+        }
+    }
     public static SphereCollider AbsorberCollider => I.absorberCollider;
     public static float CubeDissolveChance => I.cubesDissolveChance;
     public static float ActiveCubesAmount => activeCubesAmount;
@@ -103,6 +120,7 @@ public sealed partial class LevelController : Component
         currentLevelMode = LevelMode.Normal;
         bonusLevelCoroutine = null;
         activeCubesAmount = initialCubesAmount = collectedCubesAmount = 0;
+        levelPileSize = null;
         isTimeUp = false;
         absorbEverythingTween = null;
         levelDelayedCalls.Clear();
@@ -123,6 +141,7 @@ public sealed partial class LevelController : Component
         if (bonusLevelCoroutine != null) { bonusLevelCoroutine.Stop(); bonusLevelCoroutine = null; }
         CancelLevelDelayedCalls();
         collectedCubesAmount = 0;
+        levelPileSize = level.PileSize;
         isTimeUp = false;
         UIController.UpdateLevelProgress(0f);
         UIController.UpdateLevelsText(GameController.CurrentLevelNumber);

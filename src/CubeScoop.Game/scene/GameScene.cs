@@ -33,8 +33,10 @@ public static class GameScene
         });
         controllers.AddComponent<LevelController>(c =>
         {
-            // The pile's growth decides the pace: once it spreads 3 units the absorber sweeps
-            // the rest of the field, so cubes stuck against a wall never block a level.
+            // The pile's growth decides the pace. A normal level is won by pushing: its sweep starts
+            // once the pile spreads 0.84 N^0.41 units for a level of N cubes (the spread the built-in
+            // player's pile reaches with about three quarters of the cubes in, measured from 36 to
+            // 1760 cubes), and only finishes the job. Special levels race the clock: 3 units.
             c.cubesDissolveChance = 0.1f;
             c.minAbsorberSize = 2.5f;
             c.maxAbsorberSize = 40f;
@@ -42,6 +44,8 @@ public static class GameScene
             c.absorbingAreaRadius = 1.5f;
             c.absorbingAreaRadiusMultiplierForBonusLevels = 1.4f;
             c.absorbEverythingAnimationPileSize = 3f;
+            c.absorbEverythingPileSizeFactor = 0.84f;
+            c.absorbEverythingPileSizeExponent = 0.41f;
             c.bonusLevelDuration = 30f;
             c.bonusLevelExtraTimeForAds = 10f;
             c.topBorder = field.Top;

@@ -17,7 +17,7 @@ public class LevelsFileTests
     {
         var item = new ItemSave(Game.Item.Cube, ItemBehaviour.Explosion, new Vector3(1.5f, 0.25f, -2f), new Vector3(0, 45, 0),
             new Vector3(0.5f), new Color(0.25f, 0.5f, 0.75f, 1f), new Vector3(0, -1, 2));
-        var levels = new List<Level> { new([item]), new([item, item], LevelType.Huge) };
+        var levels = new List<Level> { new([item]), new([item, item], LevelType.Huge, pileSize: 6.25f) };
         string json = LevelsFileWriter.Write(levels, Color.White, Color.Black, []);
         var db = LevelsFile.Parse(json, "levels.json", CubeFactory.Templates());
         var back = db.Levels[0].Items[0];
@@ -27,6 +27,8 @@ public class LevelsFileTests
         Assert.Equal(item.ExplosionPosition, back.ExplosionPosition);
         Assert.Equal(ItemBehaviour.Explosion, back.Behaviour);
         Assert.Equal(LevelType.Huge, db.Levels[1].LevelType);
+        Assert.Null(db.Levels[0].PileSize);
+        Assert.Equal(6.25f, db.Levels[1].PileSize);
     }
 
     [Theory]
@@ -37,6 +39,8 @@ public class LevelsFileTests
     [InlineData("COLOR", "levels.json: level 2, item 1: field \"color\": must hold 4 numbers from 0 to 1")]
     [InlineData("BEHAVIOUR", "levels.json: level 1, item 1: field \"behaviour\": must be one of 0 (Normal), 1 (Falling), 2 (Explosion)")]
     [InlineData("MISSING", "levels.json: level 1, item 1: field \"position\": is missing")]
+    [InlineData("PILE", "levels.json: level 2: field \"pileSize\": must be a number from 0.5 to 40")]
+    [InlineData("PILETEXT", "levels.json: level 1: field \"pileSize\": must be a number from 0.5 to 40")]
     public void A_broken_file_names_the_file_level_and_field(string kind, string message)
     {
         string json = kind switch
@@ -45,6 +49,8 @@ public class LevelsFileTests
             "EMPTY" => File("{\"items\": [" + Item + "]}, {\"items\": []}"),
             "COLOR" => File("{\"items\": [" + Item + "]}, {\"items\": [" + Item.Replace("[1, 0, 0, 1]", "[1, 0, 2, 1]") + "]}"),
             "BEHAVIOUR" => File("{\"items\": [" + Item.Replace("\"behaviour\": 0", "\"behaviour\": 7") + "]}, {\"items\": [" + Item + "]}"),
+            "PILE" => File("{\"items\": [" + Item + "]}, {\"pileSize\": 0, \"items\": [" + Item + "]}"),
+            "PILETEXT" => File("{\"pileSize\": \"big\", \"items\": [" + Item + "]}, {\"items\": [" + Item + "]}"),
             "MISSING" => File("{\"items\": [" + Item.Replace("\"position\": [0, 0.3, 0], ", "") + "]}, {\"items\": [" + Item + "]}"),
             _ => kind,
         };

@@ -26,11 +26,36 @@ public class CollectionTests
         Assert.Equal(height, LevelController.AbsorbingOriginHeight, 4);
     }
 
+    // A normal level's sweep waits for a pile that grows with its cubes, unless the level sets its
+    // own size; a special level keeps the scene's fixed size.
+    [Theory]
+    [InlineData(1, null, 8, 1.5f, 3f)]     // 8 cubes: 1.5 x 8^(1/3)
+    [InlineData(1, 2.5f, 8, 1.5f, 2.5f)]   // the level's own size wins
+    [InlineData(5, null, 8, 1.5f, 3.5f)]   // a bonus level: the fixed size
+    [InlineData(1, null, 8, 0f, 3.5f)]     // no rule: the fixed size
+    public void The_pile_size_that_starts_the_sweep_comes_from_the_level_or_the_scene(int number, float? own, int cubes, float factor, float expected)
+    {
+        var level = TestGame.Cubes(cubes);
+        var levels = new List<Level>();
+        for (int i = 0; i < 5; i++) levels.Add(new Level(level.Items, LevelType.Normal, own));
+        using var game = new TestGame(levels, storeLevel: number);
+        game.Level.absorbEverythingPileSizeFactor = factor;
+        game.Level.absorbEverythingPileSizeExponent = 1f / 3f;
+        game.Level.absorbEverythingAnimationPileSize = 3.5f;
+        Assert.Equal(expected, LevelController.AbsorbEverythingAnimationPileSize, 4);
+        game.Tap();
+        LevelController.OnNewMaxDistanceToAbsorber(expected - 0.01f);
+        Assert.False(LevelController.AbsorbEverythingActive);
+        LevelController.OnNewMaxDistanceToAbsorber(expected);
+        Assert.True(LevelController.AbsorbEverythingActive);
+    }
+
     [Fact]
     public void The_sweep_starts_once_at_the_pile_size_and_takes_the_resting_cubes()
     {
         using var game = new TestGame();
         game.Tap();
+        game.Level.absorbEverythingPileSizeFactor = 0f;
         game.Level.absorbEverythingAnimationPileSize = 4f;
         LevelController.OnNewMaxDistanceToAbsorber(3.9f);
         Assert.False(LevelController.AbsorbEverythingActive);
