@@ -4,12 +4,15 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The top of the game: starts every level from the stored level number, picks its mode, and
-/// moves on after a win, a skip or a restart.
+/// moves on after a win, a skip or a restart. From the main menu a huge level can be played as a
+/// bonus round: it leaves the stored level number alone, and a win, a skip or a level-complete
+/// panel closed goes back to the stored level.
 /// </summary>
 public sealed class GameController : Component
 {
     private static GameController? instance;
     private static int lastBonusLevelNumber;
+    private static int hugeRound, lastHugeRound;
 
     public static LevelMode CurrentLevelMode { get; private set; }
 
@@ -20,6 +23,12 @@ public sealed class GameController : Component
         set => GameSettings.CurrentLevelNumber.Value = value;
     }
 
+    /// <summary>The number of the level on the field: the huge level of a bonus round, else the stored one.</summary>
+    public static int PlayingLevelNumber => hugeRound != 0 ? hugeRound : CurrentLevelNumber;
+
+    /// <summary>True while a huge level is played as a bonus round.</summary>
+    public static bool InHugeRound => hugeRound != 0;
+
     internal static int LastBonusLevelNumber => lastBonusLevelNumber;
     public static GameController? Instance => instance;
 
@@ -28,6 +37,8 @@ public sealed class GameController : Component
         instance = this;
         CurrentLevelMode = LevelMode.Normal;
         lastBonusLevelNumber = 0;
+        hugeRound = 0;
+        lastHugeRound = GameSettings.HugeRoundLevel.Value;
     }
 
     protected override void Start() => StartGame();
@@ -45,6 +56,7 @@ public sealed class GameController : Component
     /// <summary>Starts the stored level; one whose layout cannot be set up is skipped, as is the next, and so on.</summary>
     public static void StartGame()
     {
+        hugeRound = 0;
         for (int tries = 0; tries <= LevelsDatabase.GetLevelsAmount(); tries++)
         {
             if (TryStartLevel()) return;
@@ -69,6 +81,23 @@ public sealed class GameController : Component
         return LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), CurrentLevelMode);
     }
 
+    /// <summary>
+    /// Sets up huge level <paramref name="number"/> behind the main menu as a bonus round, played
+    /// as a normal level; one whose layout cannot be set up gives way to the stored level.
+    /// </summary>
+    public static void StartHugeRound(int number)
+    {
+        hugeRound = lastHugeRound = number;
+        CurrentLevelMode = LevelMode.Normal;
+        UIController.ShowMainMenu();
+        if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal)) return;
+        Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");
+        StartGame();
+    }
+
+    /// <summary>The huge level the huge-levels button plays next, or 0 for none.</summary>
+    public static int NextHugeRound() => LevelSets.NextHugeRound(lastHugeRound);
+
     public static void OnFirstTouch() => LevelController.OnFirstTouch();
 
     /// <summary>A normal level was won.</summary>
@@ -88,6 +117,12 @@ public sealed class GameController : Component
 
     public static void OnLevelCompletePanelClosed(bool showInterstitial)
     {
+        if (InHugeRound)
+        {
+            GameSettings.HugeRoundLevel.Value = Math.Max(GameSettings.HugeRoundLevel.Value, hugeRound);
+            HidePanelAndGoOn();
+            return;
+        }
         CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         if (showInterstitial && CurrentLevelNumber % 2 == 0)
             Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
@@ -101,10 +136,20 @@ public sealed class GameController : Component
         else UIController.HideLevelCompleatedPanel(StartGame);
     }
 
-    public static void Restart() => StartGame();
+    public static void Restart()
+    {
+        if (InHugeRound) StartHugeRound(hugeRound);
+        else StartGame();
+    }
 
+    /// <summary>Moves on to the next level; a skipped bonus round goes back to the stored level.</summary>
     public static void SkipLevel()
     {
+        if (InHugeRound)
+        {
+            StartGame();
+            return;
+        }
         CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         StartGame();
     }

@@ -18,7 +18,7 @@ public sealed class ColorsController : Component
     /// <summary>Level n shows texture n mod k, so level 1 shows the second one.</summary>
     public static void InitColors()
     {
-        int n = GameController.CurrentLevelNumber;
+        int n = GameController.PlayingLevelNumber;
         var textures = BackgroundTextures;
         int k = textures.Length;
         BackgroundMaterial.MainTexture = textures[((n % k) + k) % k];

@@ -27,7 +27,7 @@ public sealed partial class LevelController
         if (currentLevelMode == LevelMode.Normal)
         {
             ScoopBehaviour.IsTouchActive = false;
-            Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
+            Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
             GameController.OnLevelComplete();
             return;
         }
@@ -86,7 +86,7 @@ public sealed partial class LevelController
             {
                 ScoopBehaviour.IsTouchActive = false;
                 isTimeUp = true;
-                Log.Info(LevelLog.Ended(GameController.CurrentLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
+                Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
             }
@@ -124,7 +124,7 @@ public sealed partial class LevelController
     public static ulong StateChecksum()
     {
         ulong h = I.GameObject.Scene.Physics.StateChecksum();
-        h = Checksum.Add(h, GameController.CurrentLevelNumber);
+        h = Checksum.Add(h, GameController.PlayingLevelNumber);
         h = Checksum.Add(h, (int)currentLevelMode);
         h = Checksum.Add(h, activeCubesAmount);
         h = Checksum.Add(h, collectedCubesAmount);

@@ -144,7 +144,9 @@ public sealed partial class LevelController : Component
         levelPileSize = level.PileSize;
         isTimeUp = false;
         UIController.UpdateLevelProgress(0f);
-        UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
+        // A bonus round's next badge is the stored level, where play goes back to.
+        if (GameController.InHugeRound) UIController.UpdateLevelsText(GameController.PlayingLevelNumber, GameController.CurrentLevelNumber);
+        else UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
         if (!SpawnLevel(level, true)) return false;
         AbsorberCollider.Radius = MinAbsorberSize;
         DrawController.OnDrawEnd -= OnScoopDrawn;
@@ -154,7 +156,7 @@ public sealed partial class LevelController : Component
             DrawController.EnableDrawing(true);
             DrawController.OnDrawEnd += OnScoopDrawn;
         }
-        Log.Info(LevelLog.Started(GameController.CurrentLevelNumber, levelMode, initialCubesAmount, Time.GameTime));
+        Log.Info(LevelLog.Started(GameController.PlayingLevelNumber, levelMode, initialCubesAmount, Time.GameTime));
         return true;
     }
 
@@ -195,7 +197,7 @@ public sealed partial class LevelController : Component
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Jitter2 refuses shapes it cannot simulate (no volume, too large, not finite).
-            Log.Error($"the layout of level {GameController.CurrentLevelNumber} cannot be set up: {e.Message}");
+            Log.Error($"the layout of level {GameController.PlayingLevelNumber} cannot be set up: {e.Message}");
             foreach (var pool in itemsPoolsList) pool?.ReturnToPoolEverything();
             logicTriggersArray = [];
             initialCubesAmount = activeCubesAmount = 0;

@@ -46,17 +46,24 @@ public static partial class GameInterface
         Place(normal.GetComponent<RectTransform>()!, TopRight, new Vector2(0f, 0.5f), new Vector2(-250f, -548f), new Vector2(210f, 96f));
         var huge = Pill(right, "HugeLevelsButton", new Vector2(210f, 96f), "Huge", Blue, BlueTop, 40f);
         Place(huge.GetComponent<RectTransform>()!, TopRight, new Vector2(0f, 0.5f), new Vector2(-250f, -664f), new Vector2(210f, 96f));
+        normal.OnClick += u.NormalLevelsButton;
+        huge.OnClick += u.HugeLevelsButton;
 
         // Bottom: the start hint above the skins button; their top edge at y, so y = -100 is out of view.
         var hint = StartHint(right, "DragToPlay", "Drag to play");
-        var skins = Pill(right, "SkinsButton", new Vector2(300f, 110f), "\u2605 Skins", Gold, new Color(1f, 0.88f, 0.45f), 46f);
+        var skins = Pill(right, "SkinsButton", new Vector2(300f, 110f), UIController.SkinsButtonContent, Gold, new Color(1f, 0.88f, 0.45f), 46f);
         Place(skins.GetComponent<RectTransform>()!, BottomCentre, TopCentre, new Vector2(0f, 210f), new Vector2(300f, 110f));
+        skins.OnClick += u.SkinsButton;
+        BuildSkinsPanel(right, u, layout);
 
         u.mainMenuPanel = menu;
         u.settingsPanelRectTrans = settings;
         u.soundButtonText = sound.GameObject.GetComponentInChildren<Text>()!;
         u.vibrationButtonText = vibration.GameObject.GetComponentInChildren<Text>()!;
         u.normalLevelsButton = normal;
+        u.normalLevelsText = normal.GameObject.GetComponentInChildren<Text>()!;
+        u.hugeLevelsText = huge.GameObject.GetComponentInChildren<Text>()!;
+        u.skinsButtonText = skins.GameObject.GetComponentInChildren<Text>()!;
         u.hugeLevelsButton = huge;
         u.skinsButtonRectTransform = skins.GetComponent<RectTransform>()!;
         u.dragToPlayRectTransform = hint;

@@ -29,4 +29,29 @@ public static class MeshShapes
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>
+    /// The unit cube of a part that is scaled to <paramref name="size"/>, with its texture
+    /// coordinates repeating every <paramref name="tile"/> world units on every face, so that a
+    /// pattern keeps its proportions on a long, thin part.
+    /// </summary>
+    public static Mesh TiledCube(Vector3 size, float tile, string name)
+    {
+        var cube = PrimitiveMeshes.Cube;
+        var v = cube.Vertices;
+        var uv = (Vector2[])cube.Uv.Clone();
+        for (int f = 0; f < v.Length; f += 4)
+        {
+            // Within a face, texture u runs from vertex 0 to 1 and v from vertex 0 to 3.
+            float width = ((v[f + 1] - v[f]) * size).Length(), height = ((v[f + 3] - v[f]) * size).Length();
+            for (int k = f; k < f + 4; k++) uv[k] = uv[k] * new Vector2(width, height) / tile;
+        }
+        var mesh = new Mesh
+        {
+            Name = name, Vertices = (Vector3[])v.Clone(), Normals = (Vector3[])cube.Normals.Clone(), Uv = uv,
+            Triangles = (int[])cube.Triangles.Clone(),
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 }

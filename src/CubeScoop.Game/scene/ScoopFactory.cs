@@ -24,6 +24,9 @@ public static class ScoopFactory
     public const float DrawnCanvasSize = 6f;
     public const int DrawnMaxBoxes = 20;
 
+    /// <summary>World units over which a skin's pattern repeats once on the scoop's parts.</summary>
+    public const float PatternTile = 0.9f;
+
     public static GameObject Build()
     {
         var root = new GameObject("Scoop") { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
@@ -64,6 +67,8 @@ public static class ScoopFactory
             s.hugeLevelScoopScale = 1.6f;
             s.defaultScoopGraphicsTransform = graphics.Transform;
             s.meshGeneratorData = data;
+            s.scoopMaterial = material;
+            s.drawnScoopMaterial = data.frontMaterial!;
         });
         return root;
     }
@@ -99,7 +104,7 @@ public static class ScoopFactory
         var go = new GameObject(name, parent.Transform) { Tag = "Scoop", Layer = parent.Layer };
         go.Transform.LocalPosition = center;
         go.Transform.LocalScale = size;
-        go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
+        go.AddComponent<MeshFilter>(f => f.SharedMesh = MeshShapes.TiledCube(size, PatternTile, name));
         go.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         go.AddComponent<BoxCollider>();
     }

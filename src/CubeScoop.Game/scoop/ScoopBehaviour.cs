@@ -62,6 +62,7 @@ public sealed partial class ScoopBehaviour : Component
         rightLimit = topLimit = 100f;
         leftLimit = bottomLimit = -100f;
         scoopModeDev = ScoopMode.Normal;
+        ApplySkin(ScoopSkins.Shown);
     }
 
     protected override void Start()

@@ -84,11 +84,14 @@ public sealed partial class UIController
     }
 
     /// <summary>Shows the current level number and the next one.</summary>
-    public static void UpdateLevelsText(int currentLevel)
+    public static void UpdateLevelsText(int currentLevel) => UpdateLevelsText(currentLevel, currentLevel + 1);
+
+    /// <summary>Shows the level on the field and the one that follows it.</summary>
+    public static void UpdateLevelsText(int currentLevel, int nextLevel)
     {
         LastLevelText = currentLevel;
         CurrentLevelText.SetNumber(currentLevel);
-        NextLevelText.SetNumber(currentLevel + 1);
+        NextLevelText.SetNumber(nextLevel);
     }
 
     /// <summary>The bonus game panel; a warning given before may be given again.</summary>

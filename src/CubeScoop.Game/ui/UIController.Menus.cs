@@ -48,6 +48,8 @@ public sealed partial class UIController
         SetX(SettingsPanelRectTrans, startSettingsPanelPositionX);
         SetY(SkinsButtonRectTransform, startSkinButtonPositionY);
         SetY(DragToPlayRectTransform, startDragToPlayPositionY);
+        SetSkinsPanel(false);
+        RefreshLevelSetButtons();
     }
 
     /// <summary>Slides the main menu away, then calls <paramref name="callBack"/> (0.9 s after the call).</summary>
@@ -55,6 +57,7 @@ public sealed partial class UIController
     {
         // The menu takes no second press while it leaves: one press starts play once.
         mainMenuCanvasGroup.BlocksRaycasts = false;
+        SetSkinsPanel(false);
         HideRoutine(Run(HideMainMenuRoutine(callBack)));
     }
 

@@ -55,6 +55,15 @@ public sealed partial class UIController
             .OnComplete(static () => popUpTween = Tweens.DelayedCall(1f, static () => popUpTween = FadePopUp()));
     }
 
+    /// <summary>A line of news over the field, upright and unscaled: it drops in like the negative pop-up.</summary>
+    public static void ShowMessage(string content)
+    {
+        ShowNegativePopUpText();
+        PopupText.Content = content;
+        PopupText.GameObject.SetActive(true);
+        popUpRect.Transform.Rotation = RotationAboutZ(0f);
+    }
+
     private static void StopPopUp() => Stop(popUpTween);
 
     private static void SetPopUpAlpha(float alpha) => PopupText.Color = PopupText.Color.WithAlpha(alpha);

@@ -1,0 +1,54 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The main menu's two level-set buttons. Each names its set with the levels won of it; the set on
+/// the field is drawn full, the other faded. The huge-levels button sets up the next huge level as
+/// a bonus round (the stored level number stays), the normal-levels button goes back to the stored
+/// level; pressing the set already on the field shows its progress in words.
+/// </summary>
+public sealed partial class UIController
+{
+    public const string NoHugeLevelContent = "No other huge level to play";
+
+    public Text normalLevelsText = null!;
+    public Text hugeLevelsText = null!;
+
+    public void NormalLevelsButton()
+    {
+        PlayButtonSound();
+        if (GameController.InHugeRound) GameController.StartGame();
+        else ShowMessage(ProgressWords(LevelType.Normal));
+    }
+
+    public void HugeLevelsButton()
+    {
+        PlayButtonSound();
+        if (GameController.InHugeRound)
+        {
+            ShowMessage(ProgressWords(LevelType.Huge));
+            return;
+        }
+        int number = GameController.NextHugeRound();
+        if (number == 0) ShowMessage(NoHugeLevelContent);
+        else GameController.StartHugeRound(number);
+    }
+
+    internal static string ProgressWords(LevelType type)
+    {
+        var (won, total) = LevelSets.Progress(type);
+        return $"{won} of {total} {(type == LevelType.Huge ? "huge" : "normal")} levels won";
+    }
+
+    private static void RefreshLevelSetButtons()
+    {
+        var (normalWon, normalTotal) = LevelSets.Progress(LevelType.Normal);
+        var (hugeWon, hugeTotal) = LevelSets.Progress(LevelType.Huge);
+        I.normalLevelsText.Content = $"Normal {normalWon}/{normalTotal}";
+        I.hugeLevelsText.Content = $"Huge {hugeWon}/{hugeTotal}";
+        bool huge = GameController.InHugeRound;
+        Dim(I.normalLevelsText, !huge);
+        Dim(I.hugeLevelsText, huge);
+    }
+}

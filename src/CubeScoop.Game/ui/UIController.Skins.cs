@@ -1,0 +1,65 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// The main menu's skins panel: the skins button opens and closes it, a tile picks its skin when
+/// unlocked (stored at once and shown on the scoop) and otherwise tells how many more wins it needs.
+/// The panel closes when the menu is shown again or leaves.
+/// </summary>
+public sealed partial class UIController
+{
+    public const string SkinsButtonContent = "\u2605 Skins";
+    public const string SkinsDoneContent = "Done";
+
+    public GameObject skinsPanel = null!;
+    public Image[] skinTiles = [];
+    public GameObject[] skinLocks = [];
+    public Text skinsStatusText = null!;
+    public Text skinsButtonText = null!;
+
+    private static readonly Color SelectedTileBorder = Color.White;
+
+    public void SkinsButton()
+    {
+        PlayButtonSound();
+        SetSkinsPanel(!skinsPanel.ActiveSelf);
+    }
+
+    public void ChooseSkin(int index)
+    {
+        PlayButtonSound();
+        var skin = ScoopSkins.All[index];
+        if (!ScoopSkins.IsUnlocked(index))
+        {
+            int more = skin.LevelsToUnlock - ScoopSkins.LevelsWon;
+            skinsStatusText.Content = $"Win {more} more level{(more == 1 ? "" : "s")} for {skin.Name}";
+            return;
+        }
+        GameSettings.ScoopSkin.Value = index;
+        ScoopBehaviour.ApplySkin(skin);
+        RefreshSkins();
+    }
+
+    private static void SetSkinsPanel(bool open)
+    {
+        I.skinsPanel.SetActive(open);
+        // The start hint would show through the card.
+        DragToPlayRectTransform.GameObject.SetActive(!open);
+        I.skinsButtonText.Content = open ? SkinsDoneContent : SkinsButtonContent;
+        if (open) RefreshSkins();
+    }
+
+    /// <summary>Locks, the border of the skin shown, and the line naming it.</summary>
+    private static void RefreshSkins()
+    {
+        int shown = ScoopSkins.ShownIndex;
+        for (int i = 0; i < I.skinTiles.Length; i++)
+        {
+            I.skinLocks[i].SetActive(!ScoopSkins.IsUnlocked(i));
+            I.skinTiles[i].BorderWidth = i == shown ? 10f : 0f;
+            I.skinTiles[i].BorderColor = SelectedTileBorder;
+        }
+        I.skinsStatusText.Content = ScoopSkins.All[shown].Name;
+    }
+}
