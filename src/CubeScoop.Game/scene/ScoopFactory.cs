@@ -25,7 +25,7 @@ public static class ScoopFactory
     public const int DrawnMaxBoxes = 20;
 
     /// <summary>World units over which a skin's pattern repeats once on the scoop's parts.</summary>
-    public const float PatternTile = 0.9f;
+    public const float PatternTile = 1.8f;
 
     public static GameObject Build()
     {
