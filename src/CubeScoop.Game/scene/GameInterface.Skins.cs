@@ -6,8 +6,8 @@ namespace CubeScoop.Game;
 /// <summary>
 /// The skins panel of the main menu: a card above the skins button with one tile per skin (its
 /// colour and pattern; a locked one darkened with the wins it needs) and a line that names the
-/// choice. It stays in the lower part of the screen, below 0.4 of its height on every window
-/// shape, clear of the spot where the built-in player taps to start play (0.45 of the height).
+/// choice. Its top stays below 0.45 of the screen's height on every window shape: a tap there, in
+/// the middle, is the built-in player's start tap and must reach the start screen.
 /// </summary>
 public static partial class GameInterface
 {
