@@ -8,12 +8,16 @@ namespace CubeScoop;
 
 /// <summary>
 /// What a recorded run starts from: the build and level file it was played on, the seed, the ads
-/// mode and the five stored settings as they were when the first level loaded.
+/// mode and the stored settings that steer play as they were when the first level loaded. The
+/// furthest huge level won as a bonus round decides what the main menu's huge-levels button plays;
+/// recordings made before it was recorded lack it and replay with none won.
 /// </summary>
 public sealed class RunHeader
 {
     private static readonly string[] SettingNames =
-        ["current_level_number", "last_random_level_index", "last_random_level_number", "volume", "vibration"];
+        ["current_level_number", "last_random_level_index", "last_random_level_number", "volume", "vibration", "huge_round_level"];
+
+    private const string HugeRoundLevel = "huge_round_level";
 
     public string Build { get; private init; } = "";
     public string Levels { get; private init; } = "";
@@ -48,6 +52,7 @@ public sealed class RunHeader
         h.settings["last_random_level_number"] = Text(GameSettings.LastRandomLevelNumber.Value);
         h.settings["volume"] = GameSettings.Volume.Value.ToString("R", CultureInfo.InvariantCulture);
         h.settings["vibration"] = GameSettings.Vibration.Value ? "true" : "false";
+        h.settings[HugeRoundLevel] = Text(GameSettings.HugeRoundLevel.Value);
         return h;
     }
 
@@ -77,6 +82,7 @@ public sealed class RunHeader
             if (space <= 0 || Array.IndexOf(SettingNames, name) < 0) throw Bad($"unknown setting '{kv.Value}'");
             h.settings[name] = kv.Value[(space + 1)..];
         }
+        h.settings.TryAdd(HugeRoundLevel, "0");
         foreach (string name in SettingNames)
             if (!h.settings.ContainsKey(name)) throw Bad($"the header lacks the setting {name}");
         if (!Parse(h.settings, out _)) throw Bad("a stored setting does not read");
@@ -99,17 +105,20 @@ public sealed class RunHeader
         GameSettings.LastRandomLevelNumber.Value = v.RandomNumber;
         GameSettings.Volume.Value = v.Volume;
         GameSettings.Vibration.Value = v.Vibration;
+        GameSettings.HugeRoundLevel.Value = v.HugeRound;
     }
 
-    private static bool Parse(Dictionary<string, string> s, out (int Level, int RandomIndex, int RandomNumber, float Volume, bool Vibration) v)
+    private static bool Parse(Dictionary<string, string> s,
+        out (int Level, int RandomIndex, int RandomNumber, float Volume, bool Vibration, int HugeRound) v)
     {
         var c = CultureInfo.InvariantCulture;
         bool ok = int.TryParse(s["current_level_number"], NumberStyles.AllowLeadingSign, c, out int level)
             & int.TryParse(s["last_random_level_index"], NumberStyles.AllowLeadingSign, c, out int index)
             & int.TryParse(s["last_random_level_number"], NumberStyles.AllowLeadingSign, c, out int number)
             & float.TryParse(s["volume"], NumberStyles.Float, c, out float volume)
-            & bool.TryParse(s["vibration"], out bool vibration);
-        v = (level, index, number, volume, vibration);
+            & bool.TryParse(s["vibration"], out bool vibration)
+            & int.TryParse(s[HugeRoundLevel], NumberStyles.AllowLeadingSign, c, out int hugeRound);
+        v = (level, index, number, volume, vibration, hugeRound);
         return ok;
     }
 

@@ -64,6 +64,22 @@ public class ReplayTests : IDisposable
         Assert.Contains(lines, l => l.Text.StartsWith("replay matches the recording", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_recording_keeps_the_huge_rounds_won_and_one_made_before_it_did_still_replays()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameStartup.SettingsFileName), "{\"settings_huge_round_level\": \"11\"}");
+        string file = RecordBotRun(120);
+        string text = Unzip(file);
+        Assert.Contains("setting huge_round_level 11\n", text, StringComparison.Ordinal);
+
+        File.WriteAllText(file, text.Replace("setting huge_round_level 11\n", "", StringComparison.Ordinal));
+        lines.Clear();
+        Assert.Equal(0, Run("--headless", "--replay", file));
+        Assert.Contains(lines, l => l.Text.StartsWith("replay matches the recording", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("cubescoop replay 1\nframes\nf d\n", "the header has no whole-number seed")]
     [InlineData("cubescoop replay 1\nseed 3\nads maybe\nframes\n", "the ads mode 'maybe' is neither simulated nor off")]

@@ -43,11 +43,16 @@ public sealed partial class UIController
     /// <summary>Drops in with a bounce, holds and fades; tilt and visibility stay as they are.</summary>
     public static void ShowNegativePopUpText()
     {
-        StopPopUp();
         PopupText.Content = PopUpContent;
+        DropIn(new Vector2(Rng.Range(-50f, 50f), Rng.Range(150f, 200f)));
+    }
+
+    private static void DropIn(Vector2 from)
+    {
+        StopPopUp();
         SetPopUpAlpha(1f);
         var rect = popUpRect;
-        rect.AnchoredPosition = new Vector2(Rng.Range(-50f, 50f), Rng.Range(150f, 200f));
+        rect.AnchoredPosition = from;
         rect.LocalScale = Flat(1f, rect.Transform);
         var t = rect.Transform;
         popUpTween = Tweens.Float(() => t.LocalPosition.Y, y => t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z), 0f, 0.2f)
@@ -55,13 +60,16 @@ public sealed partial class UIController
             .OnComplete(static () => popUpTween = Tweens.DelayedCall(1f, static () => popUpTween = FadePopUp()));
     }
 
-    /// <summary>A line of news over the field, upright and unscaled: it drops in like the negative pop-up.</summary>
+    /// <summary>
+    /// A line of news over the field, upright: it drops in like the negative pop-up, from a fixed
+    /// height, so a menu press takes no number from the game's random sequence.
+    /// </summary>
     public static void ShowMessage(string content)
     {
-        ShowNegativePopUpText();
         PopupText.Content = content;
         PopupText.GameObject.SetActive(true);
         popUpRect.Transform.Rotation = RotationAboutZ(0f);
+        DropIn(new Vector2(0f, 175f));
     }
 
     private static void StopPopUp() => Stop(popUpTween);
