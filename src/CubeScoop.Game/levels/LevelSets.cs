@@ -29,18 +29,19 @@ public static class LevelSets
     }
 
     /// <summary>
-    /// The huge level the huge-levels button plays: the first one not won yet, other than the level
-    /// the player is on; once all are won, the one after <paramref name="lastRound"/>, round and round.
-    /// 0 when there is none to play.
+    /// The huge level the huge-levels button plays: the first one not won yet, which may be the
+    /// level the player is on; once all are won, the one after <paramref name="lastRound"/> other
+    /// than the player's level, round and round. 0 when there is none to play.
     /// </summary>
     public static int NextHugeRound(int lastRound)
     {
-        var candidates = Numbers(LevelType.Huge).Where(n => n != GameController.CurrentLevelNumber).ToList();
-        if (candidates.Count == 0) return 0;
-        foreach (int n in candidates)
+        var huge = Numbers(LevelType.Huge);
+        foreach (int n in huge)
             if (!IsWon(n, LevelType.Huge)) return n;
-        foreach (int n in candidates)
+        var others = huge.Where(n => n != GameController.CurrentLevelNumber).ToList();
+        if (others.Count == 0) return 0;
+        foreach (int n in others)
             if (n > lastRound) return n;
-        return candidates[0];
+        return others[0];
     }
 }

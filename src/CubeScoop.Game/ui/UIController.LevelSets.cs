@@ -6,11 +6,15 @@ namespace CubeScoop.Game;
 /// The main menu's two level-set buttons. Each names its set with the levels won of it; the set on
 /// the field is drawn full, the other faded. The huge-levels button sets up the next huge level as
 /// a bonus round (the stored level number stays), the normal-levels button goes back to the stored
-/// level; pressing the set already on the field shows its progress in words.
+/// level; pressing the set already on the field shows its progress in words. When the next huge
+/// level to win is the player's own level, the huge-levels button says so instead.
 /// </summary>
 public sealed partial class UIController
 {
     public const string NoHugeLevelContent = "No other huge level to play";
+
+    /// <summary>The next huge level is the player's own level: it is played in turn, not as a round.</summary>
+    public const string OnHugeLevelContent = "This level is a huge one: drag to play!";
 
     public Text normalLevelsText = null!;
     public Text hugeLevelsText = null!;
@@ -32,6 +36,7 @@ public sealed partial class UIController
         }
         int number = GameController.NextHugeRound();
         if (number == 0) ShowMessage(NoHugeLevelContent);
+        else if (number == GameController.CurrentLevelNumber) ShowMessage(OnHugeLevelContent);
         else GameController.StartHugeRound(number);
     }
 

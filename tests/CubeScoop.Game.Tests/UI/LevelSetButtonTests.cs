@@ -116,6 +116,17 @@ public class LevelSetButtonTests
     }
 
     [Fact]
+    public void On_the_next_huge_level_itself_the_huge_button_says_so_and_the_field_stays()
+    {
+        using var game = new TestGame(Sets(), storeLevel: 3);
+        game.Tap(U.hugeLevelsButton);
+        Assert.False(GameController.InHugeRound);
+        Assert.Equal(UIController.OnHugeLevelContent, U.popupText.Content);
+        Assert.Equal(12, LevelController.InitialCubesAmount);
+        Assert.Equal("3", U.currentLevelText.Content);
+    }
+
+    [Fact]
     public void Without_a_huge_level_the_button_says_so_and_the_field_stays()
     {
         using var game = new TestGame(storeLevel: 1);
