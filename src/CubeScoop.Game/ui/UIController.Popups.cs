@@ -10,6 +10,7 @@ namespace CubeScoop.Game;
 public sealed partial class UIController
 {
     public const string PopUpContent = "POP UP TEXT";
+    public const float MessageScale = 0.6f;
 
     /// <summary>Springs up at a random spot with a random tilt, holds, fades and hides.</summary>
     public static void ShowPositivePopUpText()
@@ -44,16 +45,16 @@ public sealed partial class UIController
     public static void ShowNegativePopUpText()
     {
         PopupText.Content = PopUpContent;
-        DropIn(new Vector2(Rng.Range(-50f, 50f), Rng.Range(150f, 200f)));
+        DropIn(new Vector2(Rng.Range(-50f, 50f), Rng.Range(150f, 200f)), 1f);
     }
 
-    private static void DropIn(Vector2 from)
+    private static void DropIn(Vector2 from, float scale)
     {
         StopPopUp();
         SetPopUpAlpha(1f);
         var rect = popUpRect;
         rect.AnchoredPosition = from;
-        rect.LocalScale = Flat(1f, rect.Transform);
+        rect.LocalScale = Flat(scale, rect.Transform);
         var t = rect.Transform;
         popUpTween = Tweens.Float(() => t.LocalPosition.Y, y => t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z), 0f, 0.2f)
             .SetEase(Ease.OutBounce)
@@ -61,15 +62,16 @@ public sealed partial class UIController
     }
 
     /// <summary>
-    /// A line of news over the field, upright: it drops in like the negative pop-up, from a fixed
-    /// height, so a menu press takes no number from the game's random sequence.
+    /// A line of news over the field, upright and smaller than a cheer, so that it stays between
+    /// the menu's side buttons: it drops in like the negative pop-up, from a fixed height, so a
+    /// menu press takes no number from the game's random sequence.
     /// </summary>
     public static void ShowMessage(string content)
     {
         PopupText.Content = content;
         PopupText.GameObject.SetActive(true);
         popUpRect.Transform.Rotation = RotationAboutZ(0f);
-        DropIn(new Vector2(0f, 175f));
+        DropIn(new Vector2(0f, 175f), MessageScale);
     }
 
     private static void StopPopUp() => Stop(popUpTween);
