@@ -17,13 +17,14 @@ public sealed class CommandLineOptions
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
 
     public const string Usage =
         "usage: CubeScoop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--level N]\n" +
         "                 [--autoplay] [--ads simulated|off] [--log-level debug|info|warning|error] [--seed N]\n" +
-        "                 [--record FILE] [--replay FILE]";
+        "                 [--record FILE] [--replay FILE] [--version]";
 
     /// <summary>Reads the arguments; returns null and sets <paramref name="error"/> when they do not fit.</summary>
     public static CommandLineOptions? Parse(string[] args, out string? error)
@@ -41,6 +42,7 @@ public sealed class CommandLineOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":

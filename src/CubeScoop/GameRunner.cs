@@ -65,6 +65,7 @@ public static class GameRunner
                 try
                 {
                     Log.OpenFile(logFile);
+                    Log.Info($"CubeScoop {RunHeader.BuildVersion}: data folder {dataFolder}, levels {Path.GetFullPath(levelsPath)}");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -119,9 +120,10 @@ public static class GameRunner
         }
 
         IBackend backend;
+        WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -148,6 +150,7 @@ public static class GameRunner
                 Log.Info("first frame drawn");
             };
             loop.Run(options.Frames, options.Screenshot);
+            if (backend is RaylibBackend window) place!.Save(window.Placement);
 
             string checksum = Checksum.Format(LevelController.StateChecksum());
             Log.Info($"run end: frames={loop.FramesRun} checksum={checksum}");

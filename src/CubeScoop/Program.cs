@@ -12,6 +12,11 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine("CubeScoop " + RunHeader.BuildVersion);
+    return 0;
+}
 if (options.Screenshot != null && ScreenshotTarget.Problem(options.Screenshot) is { } problem)
 {
     Console.Error.WriteLine("CubeScoop: " + problem);

@@ -59,7 +59,12 @@ public sealed class GameController : Component
         hugeRound = 0;
         for (int tries = 0; tries <= LevelsDatabase.GetLevelsAmount(); tries++)
         {
-            if (TryStartLevel()) return;
+            if (TryStartLevel())
+            {
+                // The start screen waits for a press: the window may take it easy meanwhile.
+                Scene.Current!.WaitingForPlayer = true;
+                return;
+            }
             int next = NextLevelNumber(CurrentLevelNumber);
             Log.Error($"level {CurrentLevelNumber} is skipped; going on with level {next}");
             CurrentLevelNumber = next;
@@ -98,7 +103,11 @@ public sealed class GameController : Component
     /// <summary>The huge level the huge-levels button plays next, or 0 for none.</summary>
     public static int NextHugeRound() => LevelSets.NextHugeRound(lastHugeRound);
 
-    public static void OnFirstTouch() => LevelController.OnFirstTouch();
+    public static void OnFirstTouch()
+    {
+        Scene.Current!.WaitingForPlayer = false;
+        LevelController.OnFirstTouch();
+    }
 
     /// <summary>A normal level was won.</summary>
     public static void OnLevelComplete()

@@ -51,7 +51,7 @@ public static class AudioSystem
         else if (!warned)
         {
             warned = true;
-            Log.Warning("No audio device: the game runs silently.");
+            Log.Warning("No audio device: the game runs silently (--log-level debug shows why).");
         }
     }
 
@@ -62,6 +62,17 @@ public static class AudioSystem
     public static void Update(float frameTime)
     {
         Pump(frameTime);
+    }
+
+    /// <summary>
+    /// Holds the output while the game is paused (the voices keep their places) and lets it go
+    /// on afterwards; without a device there is nothing to hold, the voices wait for frames.
+    /// </summary>
+    public static void SetPaused(bool paused)
+    {
+        if (!HasDevice) return;
+        if (paused) Raylib.PauseAudioStream(stream);
+        else Raylib.ResumeAudioStream(stream);
     }
 
     /// <summary>Stops all voices and closes the device if it was opened.</summary>
@@ -115,7 +126,14 @@ public static class AudioSystem
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The native sound libraries explain a missing device at length: that goes to the debug
+            // log, and the game says it once.
+            NativeLog.Install();
+            AlsaMessages.Capture();
+            using (NativeLog.Quiet())
+            {
+                Raylib.InitAudioDevice();
+            }
             if (!Raylib.IsAudioDeviceReady()) return false;
             deviceOpen = true;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

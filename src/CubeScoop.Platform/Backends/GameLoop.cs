@@ -4,7 +4,8 @@ namespace CubeScoop.Platform;
 /// The game's one frame, and the loop that runs it on a backend. Every host goes through
 /// <see cref="Frame"/>: the window, headless runs, tests, benchmarks and replays. A frame is: the
 /// pointer sampled, advertisement cards and UI routing, the scene's tick, drawing, the sound, then
-/// the <see cref="AfterFrame"/> hook.
+/// the <see cref="AfterFrame"/> hook. While the pause panel is open, the loop's steps draw it and
+/// run no frame.
 /// </summary>
 public sealed class GameLoop
 {
@@ -34,11 +35,14 @@ public sealed class GameLoop
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>True once the window closed or the replay's frames ran out.</summary>
+    /// <summary>True once the window closed, the player quit from the pause panel or the replay's frames ran out.</summary>
     public bool Finished { get; private set; }
 
     /// <summary>True when the last <see cref="Run"/> could not write its screenshot (the reason is logged).</summary>
     public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>The pause panel; while it is open <see cref="Step"/> runs no game frame.</summary>
+    public PauseMenu Pause { get; } = new();
 
     /// <summary>
     /// Runs up to <paramref name="maxFrames"/> frames (negative: until the window closes or the
@@ -83,6 +87,7 @@ public sealed class GameLoop
             return false;
         }
         float dt = backend.BeginFrame();
+        if (PausedFrame()) return !Finished;
         PointerSample pointer;
         if (Input != null)
         {
@@ -94,6 +99,29 @@ public sealed class GameLoop
         }
         else pointer = PointerOverride?.Sample() ?? backend.ReadPointer();
         Frame(dt, pointer);
+        return true;
+    }
+
+    /// <summary>
+    /// The pause panel's part of a step: true when the step ends here, with the panel drawn over
+    /// the frozen scene (or the run over, when the player quit). Nothing of the game runs: no
+    /// pointer or input is taken, no frame is recorded, no time passes for the game or its sound.
+    /// </summary>
+    private bool PausedFrame()
+    {
+        var events = backend.ReadWindowEvents();
+        bool wasOpen = Pause.IsOpen;
+        // The pointer is the game's unless the panel is up: it is read once per frame either way.
+        if (!wasOpen && !events.Any) return false;
+        var choice = Pause.Update(events, backend.ReadPointer(), Screen.Width, Screen.Height);
+        if (choice == PauseChoice.Quit)
+        {
+            Finished = true;
+            return true;
+        }
+        if (Pause.IsOpen != wasOpen) AudioSystem.SetPaused(Pause.IsOpen);
+        if (!Pause.IsOpen) return false;
+        backend.RenderPaused(scene, Pause);
         return true;
     }
 

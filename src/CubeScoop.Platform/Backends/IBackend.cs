@@ -23,4 +23,10 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last drawn frame as a PNG file.</summary>
     void SaveScreenshot(string path);
+
+    /// <summary>What happened to the window during the last frame (read after <see cref="BeginFrame"/>); nothing headless.</summary>
+    WindowEvents ReadWindowEvents() => default;
+
+    /// <summary>Draws the frozen scene with the pause panel over it (the game's frame did not run).</summary>
+    void RenderPaused(Scene scene, PauseMenu menu) => Render(scene);
 }

@@ -8,9 +8,10 @@ namespace CubeScoop.Platform;
 /// The desktop window through Raylib: a resizable portrait window with 4x multisampling and
 /// vsync, the mouse (left button) or first touch as the pointer, and a frame drawn as the 3D
 /// scene from <see cref="Camera.Main"/> followed by <see cref="UISystem.Draw"/>. Only one can be
-/// open at a time.
+/// open at a time. Its desktop manners (pause key, focus, fullscreen, frame pacing, placement)
+/// are in the other part of this class.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed partial class RaylibBackend : IBackend
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -23,13 +24,23 @@ public sealed class RaylibBackend : IBackend
 
     /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = "CubeScoop")
+        : this(new WindowPlacement(int.MinValue, int.MinValue, width, height, false), title)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window where <paramref name="placement"/> says (a position of int.MinValue
+    /// centres it; a place off every monitor is left for a centred window).
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
+    public RaylibBackend(WindowPlacement placement, string title = "CubeScoop")
     {
         if (windowOpen) throw new InvalidOperationException("a game window is already open");
         if (!HasDisplay(out string reason))
             throw new DisplayUnavailableException("no display: " + reason + "; run with --headless");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        RL.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+        RL.InitWindow(Math.Max(1, placement.Width), Math.Max(1, placement.Height), title);
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("no display: the window could not be opened on " + DisplayName() + "; run with --headless");
         windowOpen = true;
@@ -37,6 +48,7 @@ public sealed class RaylibBackend : IBackend
         {
             RL.SetWindowMinSize(1, 1);
             renderer = new SceneRenderer();
+            SetUpDesktop(placement);
         }
         catch
         {
@@ -57,6 +69,7 @@ public sealed class RaylibBackend : IBackend
 
     public float BeginFrame()
     {
+        ReadDesktop();
         UpdateScreen();
         float dt = RL.GetFrameTime();
         return float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
@@ -77,7 +90,23 @@ public sealed class RaylibBackend : IBackend
     public void Render(Scene scene)
     {
         lastScene = scene;
-        DrawFrame(scene, null);
+        PaceRunning(scene.WaitingForPlayer);
+        DrawFrame(scene, null, null);
+    }
+
+    public void RenderPaused(Scene scene, PauseMenu menu)
+    {
+        lastScene = scene;
+        if (minimised)
+        {
+            // Nothing shows: keep the clock and the events going at a trickle.
+            Pace(MinimisedFrameRate);
+            RL.BeginDrawing();
+            RL.EndDrawing();
+            return;
+        }
+        Pace(PausedFrameRate);
+        DrawFrame(scene, menu, null);
     }
 
     /// <summary>Draws the last rendered frame again and writes it out before showing it.</summary>
@@ -85,10 +114,10 @@ public sealed class RaylibBackend : IBackend
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        DrawFrame(lastScene, path);
+        DrawFrame(lastScene, null, path);
     }
 
-    private void DrawFrame(Scene? scene, string? capturePath)
+    private void DrawFrame(Scene? scene, PauseMenu? pause, string? capturePath)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         int w = Screen.Width, h = Screen.Height;
@@ -96,6 +125,7 @@ public sealed class RaylibBackend : IBackend
         renderer.Draw(scene, w, h);
         UISystem.Draw(w, h);
         AdCardRenderer.Draw(Ads.Current, w, h);
+        if (pause is { IsOpen: true }) PauseMenuRenderer.Draw(pause, w, h);
         if (capturePath != null)
         {
             Rlgl.DrawRenderBatchActive();

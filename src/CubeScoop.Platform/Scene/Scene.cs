@@ -37,6 +37,12 @@ public sealed class Scene
 
     public float FixedDeltaTime { get; }
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// True while the game shows a screen that only waits for the player (a start screen): the
+    /// window may draw it at a lower frame rate. It changes nothing in the game itself.
+    /// </summary>
+    public bool WaitingForPlayer { get; set; }
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
     public IReadOnlyList<GameObject> Objects => objects;

@@ -1,14 +1,19 @@
+using System.Globalization;
 using System.Text;
 
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The game's log: lines like "[INFO] message" on standard error and, once <see cref="OpenFile"/>
-/// was called, appended to a file (flushed per line). Lines below <see cref="MinimumLevel"/> are
-/// dropped before anything is formatted. A failing log file is reported once and then left alone.
+/// The game's log: lines like "2026-03-01 14:05:09.123 [INFO] message" (local time) on standard
+/// error and, once <see cref="OpenFile"/> was called, appended to a file (flushed per line).
+/// <see cref="Written"/> listeners get the message alone. Lines below <see cref="MinimumLevel"/>
+/// are dropped before anything is formatted. A failing log file is reported once and then left alone.
 /// </summary>
 public static class Log
 {
+    /// <summary>The time at the start of every written line: local date and time to the millisecond.</summary>
+    public const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
     private static readonly object Gate = new();
     private static StreamWriter? file;
     private static string? filePath;
@@ -38,17 +43,18 @@ public static class Log
         string tag = Tag(level);
         lock (Gate)
         {
-            if (ToStandardError) WriteLine(Console.Error, tag, message);
+            string stamp = DateTime.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
+            if (ToStandardError) WriteLine(Console.Error, stamp, tag, message);
             if (file != null)
             {
                 try
                 {
-                    WriteLine(file, tag, message);
+                    WriteLine(file, stamp, tag, message);
                     file.Flush();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    WriteLine(Console.Error, Tag(LogLevel.Error), "log file " + filePath + " failed, no more lines go there: " + e.Message);
+                    WriteLine(Console.Error, stamp, Tag(LogLevel.Error), "log file " + filePath + " failed, no more lines go there: " + e.Message);
                     CloseFileLocked();
                 }
             }
@@ -105,8 +111,10 @@ public static class Log
         _ => "[ERROR] ",
     };
 
-    private static void WriteLine(TextWriter writer, string tag, string message)
+    private static void WriteLine(TextWriter writer, string stamp, string tag, string message)
     {
+        writer.Write(stamp);
+        writer.Write(' ');
         writer.Write(tag);
         writer.WriteLine(message);
     }

@@ -14,19 +14,31 @@ internal static unsafe partial class UIRenderer
         if (text.IsEmpty || text.FontSize <= 0f) return;
         Color c = text.Color;
         if (c.A * alpha <= 0.002f) return;
-        SetMode(Mode.Plain);
-        Font font = UIFonts.Get(text.Bold);
         // Glyphs are laid out with y down: flip the local frame, then the element's matrix.
         Matrix4x4 m = Matrix4x4.CreateScale(1f, -1f, 1f) * text.Transform.LocalToWorldMatrix * post * toRaylib;
-        float size = text.FontSize;
+        var look = new TextLook(text.FontSize, text.Bold, text.FitToWidth, text.Alignment, text.ShadowColor, text.ShadowOffset);
+        DrawTextBlock(text.Utf8, rect, m, look, Tinted(c, tint, alpha), alpha * c.A);
+    }
+
+    /// <summary>How a block of text is set: size, weight, fitting, alignment and shadow.</summary>
+    private readonly record struct TextLook(float Size, bool Bold, bool FitToWidth, TextAlignment Alignment, Color Shadow, Vector2 ShadowOffset);
+
+    /// <summary>
+    /// Zero-terminated UTF-8 lines centred vertically in <paramref name="rect"/>, under a matrix
+    /// whose local frame has y down; the shadow's alpha is multiplied by <paramref name="shadowAlpha"/>.
+    /// </summary>
+    private static void DrawTextBlock(byte[] bytes, Rect rect, in Matrix4x4 m, in TextLook look, Color color, float shadowAlpha)
+    {
+        SetMode(Mode.Plain);
+        Font font = UIFonts.Get(look.Bold);
+        float size = look.Size;
         float spacing = size / 40f;
-        byte[] bytes = text.Utf8;
         fixed (byte* start = bytes)
         {
             int lines = 1;
             float widest = 0f;
             for (int i = 0; bytes[i] != 0; i++) if (bytes[i] == (byte)'\n') lines++;
-            if (text.FitToWidth)
+            if (look.FitToWidth)
             {
                 MeasureWidest(start, font, size, spacing, ref widest);
                 if (widest > rect.Width && widest > 0f) size *= rect.Width / widest;
@@ -35,14 +47,14 @@ internal static unsafe partial class UIRenderer
             float lineStep = size * LineHeight;
             float blockTop = -rect.YMax + (rect.Height - (lineStep * (lines - 1) + size)) * 0.5f;
             PushMatrix(m);
-            Color shadow = text.ShadowColor;
+            Color shadow = look.Shadow;
             if (shadow.A > 0f)
             {
-                var sc = ToRaylib(shadow.WithAlpha(shadow.A * alpha * c.A));
-                var offset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y);
-                DrawLines(start, font, size, spacing, lineStep, rect, blockTop, text.Alignment, offset, sc);
+                var sc = ToRaylib(shadow.WithAlpha(shadow.A * shadowAlpha));
+                var offset = new Vector2(look.ShadowOffset.X, -look.ShadowOffset.Y);
+                DrawLines(start, font, size, spacing, lineStep, rect, blockTop, look.Alignment, offset, sc);
             }
-            DrawLines(start, font, size, spacing, lineStep, rect, blockTop, text.Alignment, Vector2.Zero, ToRaylib(Tinted(c, tint, alpha)));
+            DrawLines(start, font, size, spacing, lineStep, rect, blockTop, look.Alignment, Vector2.Zero, ToRaylib(color));
             Rlgl.PopMatrix();
         }
     }

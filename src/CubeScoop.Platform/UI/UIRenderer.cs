@@ -21,6 +21,20 @@ internal static unsafe partial class UIRenderer
 
     public static void Draw(List<Canvas> canvases, int width, int height)
     {
+        Begin(height);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!UISystem.IsLive(canvas)) continue;
+            var rt = canvas.RectTransform;
+            DrawNode(canvas.Transform, rt.Rect, 1f, Matrix4x4.Identity, 1f);
+        }
+        End();
+    }
+
+    /// <summary>Readies the shader, textures and the flat 2D state for a pass over a screen of this height.</summary>
+    private static void Begin(int height)
+    {
         if (shapes != null && !shapes.IsCurrent())
         {
             // The window was closed and a new one opened: everything made in the old one is gone.
@@ -40,13 +54,10 @@ internal static unsafe partial class UIRenderer
         // Screen pixels with y up to Raylib's pixels with y down.
         toRaylib = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
         mode = Mode.None;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!UISystem.IsLive(canvas)) continue;
-            var rt = canvas.RectTransform;
-            DrawNode(canvas.Transform, rt.Rect, 1f, Matrix4x4.Identity, 1f);
-        }
+    }
+
+    private static void End()
+    {
         SetMode(Mode.None);
         Rlgl.EnableBackfaceCulling();
     }
@@ -109,27 +120,34 @@ internal static unsafe partial class UIRenderer
         if (a <= 0.002f && image.BorderWidth <= 0f) return;
         if (image.Type == ImageType.Filled && image.FillAmount <= 0f) return;
         Matrix4x4 m = image.Transform.LocalToWorldMatrix * post * toRaylib;
-        Vector2 half = rect.Size * 0.5f;
-        float radius = image.CornerRadius;
-
-        Color shadow = image.ShadowColor;
-        if (shadow.A > 0f)
-        {
-            float soft = Math.Max(1f, image.ShadowSoftness);
-            var r = new Rect(rect.X + image.ShadowOffset.X, rect.Y + image.ShadowOffset.Y, rect.Width, rect.Height);
-            var sc = shadow.WithAlpha(shadow.A * alpha * c.A);
-            DrawShape(m, r, soft, new Vector4(half, radius + soft * 0.5f, soft), default, new Vector4(0f, 1e9f, 0f, 0f), sc, sc, 0);
-        }
-
-        float cut = image.Type == ImageType.Filled && image.FillAmount < 1f ? -half.X + rect.Width * image.FillAmount : 1e9f;
+        float cut = image.Type == ImageType.Filled && image.FillAmount < 1f ? -rect.Width * 0.5f + rect.Width * image.FillAmount : 1e9f;
         uint texture = 0;
         if (image.Texture != null) texture = (GpuTextureCache.Current ?? ownTextures!).GetId(image.Texture);
         Color bottom = Tinted(c, tint, alpha);
         Color top = image.TopColor is { } tc ? Tinted(tc, tint, alpha) : bottom;
-        Color bc = Tinted(image.BorderColor, tint, alpha);
+        var look = new BoxLook(image.CornerRadius, image.ShadowColor.WithAlpha(image.ShadowColor.A * alpha * c.A), image.ShadowOffset,
+            image.ShadowSoftness, Tinted(image.BorderColor, tint, alpha), image.BorderWidth);
+        DrawBox(m, rect, bottom, top, look, cut, texture);
+    }
+
+    /// <summary>A rounded rectangle's corners, soft shadow and border.</summary>
+    private readonly record struct BoxLook(float Radius, Color Shadow, Vector2 ShadowOffset, float Softness, Color Border, float BorderWidth);
+
+    /// <summary>The shadow, then the box with its gradient, border, fill cut and texture.</summary>
+    private static void DrawBox(in Matrix4x4 m, Rect rect, Color bottom, Color top, in BoxLook look, float cut, uint texture)
+    {
+        Vector2 half = rect.Size * 0.5f;
+        Color shadow = look.Shadow;
+        if (shadow.A > 0f)
+        {
+            float soft = Math.Max(1f, look.Softness);
+            var r = new Rect(rect.X + look.ShadowOffset.X, rect.Y + look.ShadowOffset.Y, rect.Width, rect.Height);
+            DrawShape(m, r, soft, new Vector4(half, look.Radius + soft * 0.5f, soft), default, new Vector4(0f, 1e9f, 0f, 0f), shadow, shadow, 0);
+        }
+        Color bc = look.Border;
         var border = new Vector4(bc.R, bc.G, bc.B, bc.A);
-        var parameters = new Vector4(Math.Max(0f, image.BorderWidth), cut, texture != 0 ? 1f : 0f, 0f);
-        DrawShape(m, rect, 0f, new Vector4(half, radius, 0f), border, parameters, bottom, top, texture);
+        var parameters = new Vector4(Math.Max(0f, look.BorderWidth), cut, texture != 0 ? 1f : 0f, 0f);
+        DrawShape(m, rect, 0f, new Vector4(half, look.Radius, 0f), border, parameters, bottom, top, texture);
     }
 
     /// <summary>One rectangle through the shape shader; <paramref name="grow"/> widens the quad for a blur.</summary>

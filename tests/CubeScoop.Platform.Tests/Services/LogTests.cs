@@ -41,7 +41,12 @@ public sealed class LogTests : IDisposable
         }
 
         string[] lines = File.ReadAllLines(path).Where(l => l.Contains("t-") || l.Contains("earlier")).ToArray();
-        Assert.Equal(["[INFO] earlier run", "[WARNING] t-warning", "[ERROR] t-error"], lines);
+        Assert.Equal("[INFO] earlier run", lines[0]);
+        // Every new line starts with the local time to the millisecond; listeners hear the message alone.
+        Assert.Equal(["[WARNING] t-warning", "[ERROR] t-error"], lines[1..].Select(l => l[(Log.StampFormat.Length + 1)..]));
+        foreach (string line in lines[1..])
+            Assert.True(DateTime.TryParseExact(line[..Log.StampFormat.Length], Log.StampFormat, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out _), line);
         Assert.Equal(["Warning t-warning", "Error t-error", "Error t-after close"], heard);
     }
 
