@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CubeScoop.Game;
 using CubeScoop.Platform;
 
@@ -149,7 +150,10 @@ public static class GameRunner
                 drawn = true;
                 Log.Info("first frame drawn");
             };
-            loop.Run(options.Frames, options.Screenshot);
+            // Ctrl+C and a session's end close the game as its window's close button does.
+            using (StopOnSignal(loop, PosixSignal.SIGINT))
+            using (StopOnSignal(loop, PosixSignal.SIGTERM))
+                loop.Run(options.Frames, options.Screenshot);
             if (backend is RaylibBackend window) place!.Save(window.Placement);
 
             string checksum = Checksum.Format(LevelController.StateChecksum());
@@ -161,6 +165,14 @@ public static class GameRunner
             return loop.ScreenshotFailed ? 1 : 0;
         }
     }
+
+    private static PosixSignalRegistration StopOnSignal(GameLoop loop, PosixSignal signal) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = true;
+            Log.Info($"{signal} received: closing");
+            loop.RequestStop();
+        });
 
     private static void ReportReplay(ReplayFile replay, int frames, string checksum)
     {

@@ -52,6 +52,57 @@ public class ReplayTests : IDisposable
         Assert.Equal(before, File.ReadAllText(settings));
     }
 
+    /// <summary>
+    /// The bot's run on level 4 recorded as the program records it, headless, with the window
+    /// events of <paramref name="events"/> by the backend's frame; returns the file.
+    /// </summary>
+    private string RecordWithWindowEvents(string name, int frames, Func<int, WindowEvents> events)
+    {
+        string file = Path.Combine(dir, name);
+        string data = Path.Combine(dir, name + "-data");
+        string levels = GameStartup.FindLevelsFile();
+        Pointer.Reset();
+        GameStartup.Prepare(GameStartup.LoadDatabase(levels), data, 4, 11);
+        var header = RunHeader.Capture(11, false, levels);
+        using var recorder = new FrameRecorder(file, header.Entries());
+        var scene = GameStartup.StartScene(new SimulatedAds(), audioDevice: false);
+        using var backend = new HeadlessBackend { EventScript = events };
+        var loop = new GameLoop(backend, scene) { Observer = recorder, PointerOverride = new PlayerBot() };
+        loop.Run(frames);
+        Assert.Equal(frames, loop.FramesRun);
+        string checksum = Checksum.Format(LevelController.StateChecksum());
+        Log.Info($"run end: frames={loop.FramesRun} checksum={checksum}");
+        recorder.Close(checksum);
+        AudioSystem.Shutdown();
+        return file;
+    }
+
+    [Fact]
+    public void A_pause_in_the_middle_of_a_recorded_run_changes_neither_the_run_nor_its_replay()
+    {
+        RecordWithWindowEvents("straight.replay", 2400, _ => default);
+        var straight = Lines("level end:").Concat(Lines("run end:")).ToList();
+        lines.Clear();
+
+        // The focus goes in the middle of play, and the pause key brings the game back 300 frames later.
+        string file = RecordWithWindowEvents("paused.replay", 2400, f => f switch
+        {
+            900 => new WindowEvents(PauseKey: false, FocusLost: true, Minimised: false),
+            1200 => new WindowEvents(PauseKey: true, FocusLost: false, Minimised: false),
+            _ => default,
+        });
+        Assert.Contains(lines, l => l.Text == "paused: focus lost");
+        Assert.Contains(lines, l => l.Text == "resumed");
+        var paused = Lines("level end:").Concat(Lines("run end:")).ToList();
+        Assert.Contains(paused, l => l.StartsWith("level end: number=4 mode=Normal result=won", StringComparison.Ordinal));
+        Assert.Equal(straight, paused);
+        lines.Clear();
+
+        Assert.Equal(0, Run("--headless", "--replay", file));
+        Assert.Equal(paused, Lines("level end:").Concat(Lines("run end:")).ToList());
+        Assert.Contains(lines, l => l.Text.StartsWith("replay matches the recording", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_replay_from_another_build_warns_and_plays_on()
     {

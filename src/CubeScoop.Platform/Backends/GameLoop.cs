@@ -44,6 +44,11 @@ public sealed class GameLoop
     /// <summary>The pause panel; while it is open <see cref="Step"/> runs no game frame.</summary>
     public PauseMenu Pause { get; } = new();
 
+    private volatile bool stopRequested;
+
+    /// <summary>Ends the run before its next frame, as closing the window does (safe from any thread).</summary>
+    public void RequestStop() => stopRequested = true;
+
     /// <summary>
     /// Runs up to <paramref name="maxFrames"/> frames (negative: until the window closes or the
     /// input runs out), then writes a screenshot of the last frame when a path is given and a frame ran.
@@ -81,7 +86,7 @@ public sealed class GameLoop
     /// <summary>One frame with the backend's clock and pointer (or the input's); false when the run is over.</summary>
     public bool Step()
     {
-        if (Finished || backend.ShouldClose)
+        if (Finished || stopRequested || backend.ShouldClose)
         {
             Finished = true;
             return false;

@@ -1,8 +1,8 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// No window: a fixed 1/60 s clock, the pointer from an optional script (up without one), and no
-/// drawing, so a run is the same every time for the same seed and script.
+/// No window: a fixed 1/60 s clock, the pointer and the window events from optional scripts (none
+/// without them), and no drawing, so a run is the same every time for the same seed and scripts.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
@@ -18,6 +18,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Where the pointer comes from; null means it stays up.</summary>
     public IPointerSource? Script { get; set; }
 
+    /// <summary>The window events of each frame, by <see cref="FrameCount"/> (a pause key, a lost focus); null means none.</summary>
+    public Func<int, WindowEvents>? EventScript { get; set; }
+
     public bool IsHeadless => true;
     public bool ShouldClose => false;
     public int FrameCount { get; private set; }
@@ -29,6 +32,8 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public PointerSample ReadPointer() => Script?.Sample() ?? default;
+
+    public WindowEvents ReadWindowEvents() => EventScript?.Invoke(FrameCount) ?? default;
 
     public void Render(Scene scene) { }
 

@@ -58,6 +58,8 @@ public sealed class PauseMenu
             if (events.PauseKey) Open("pause key");
             else if (events.Minimised) Open("minimised");
             else if (events.FocusLost) Open("focus lost");
+            // Only a press that begins after this one counts.
+            if (IsOpen) wasDown = pointer.Down;
             return PauseChoice.None;
         }
         if (events.PauseKey)

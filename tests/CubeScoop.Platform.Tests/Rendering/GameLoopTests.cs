@@ -74,6 +74,59 @@ public class GameLoopTests
         Assert.True(Pointer.Held);
     }
 
+    [Fact]
+    public void A_paused_stretch_runs_no_frame_and_records_nothing()
+    {
+        Pointer.Reset();
+        var scene = new Scene();
+        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        // The pause key at the backend's 10th frame opens the panel, at its 25th it closes it again.
+        var key = new WindowEvents(PauseKey: true, FocusLost: false, Minimised: false);
+        using var backend = new HeadlessBackend { EventScript = f => f is 10 or 25 ? key : default };
+        var observer = new CountingObserver();
+        var loop = new GameLoop(backend, scene) { Observer = observer };
+
+        loop.Run(maxFrames: 30);
+
+        Assert.Equal(30, loop.FramesRun);
+        Assert.Equal(30, counter.Frames);
+        Assert.Equal(30, observer.Frames);
+        Assert.Equal(30 + 15, backend.FrameCount);
+        Assert.Equal(0.5f, scene.GameTime, 1e-4f);
+        Assert.False(loop.Pause.IsOpen);
+    }
+
+    [Fact]
+    public void Quitting_from_the_pause_panel_ends_the_run()
+    {
+        var scene = new Scene();
+        var quit = PauseMenuLayout.QuitButton(Screen.Width, Screen.Height).Center;
+        // Two game frames take samples 0 and 1; the panel opens at the backend's frame 3 and then
+        // sees the pointer go down on quit (sample 4) and up there again.
+        using var backend = new HeadlessBackend
+        {
+            EventScript = f => f == 3 ? new WindowEvents(true, false, false) : default,
+            Script = new ScriptedPointer(n => new PointerSample(n == 4, quit)),
+        };
+        var loop = new GameLoop(backend, scene);
+        loop.Run(maxFrames: 100);
+        Assert.True(loop.Finished);
+        Assert.Equal(2, loop.FramesRun);
+    }
+
+    private sealed class CountingObserver : IFrameObserver
+    {
+        public int Frames;
+        public void OnFrame(float frameTime, int screenWidth, int screenHeight, PointerSample pointer) => Frames++;
+    }
+
+    /// <summary>The pointer by the number of samples taken before.</summary>
+    private sealed class ScriptedPointer(Func<int, PointerSample> script) : IPointerSource
+    {
+        private int taken;
+        public PointerSample Sample() => script(taken++);
+    }
+
     [Theory]
     [InlineData(3, int.MaxValue, "begin render after begin render after begin render after shot a.png")]
     [InlineData(-1, 2, "begin render after begin render after shot a.png")]
