@@ -39,7 +39,7 @@ public sealed class NativeLogTests : IDisposable
         Assert.Equal(
         [
             (LogLevel.Debug, "raylib: t-native info"),
-            (LogLevel.Warning, "raylib: t-native warning %d"),
+            (LogLevel.Warning, "raylib: t-native warning"),
             (LogLevel.Error, "raylib: t-native error"),
             (LogLevel.Debug, "raylib: t-native AUDIO: Failed to initialize playback device"),
             (LogLevel.Debug, "raylib: t-native quiet error"),
