@@ -95,7 +95,11 @@ public sealed class GameController : Component
         hugeRound = lastHugeRound = number;
         CurrentLevelMode = LevelMode.Normal;
         UIController.ShowMainMenu();
-        if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal)) return;
+        if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
+        {
+            Scene.Current!.WaitingForPlayer = true;
+            return;
+        }
         Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");
         StartGame();
     }
@@ -103,9 +107,15 @@ public sealed class GameController : Component
     /// <summary>The huge level the huge-levels button plays next, or 0 for none.</summary>
     public static int NextHugeRound() => LevelSets.NextHugeRound(lastHugeRound);
 
+    /// <summary>
+    /// The press on the start screen that starts play. Only a start screen that waits for it takes
+    /// it: a press before the first level was set up (on the very first frame) is not a start.
+    /// </summary>
     public static void OnFirstTouch()
     {
-        Scene.Current!.WaitingForPlayer = false;
+        var scene = Scene.Current!;
+        if (!scene.WaitingForPlayer) return;
+        scene.WaitingForPlayer = false;
         LevelController.OnFirstTouch();
     }
 

@@ -16,6 +16,7 @@ public sealed partial class LevelController
         // absorber still swallows after that (its sweep goes on) leaves every shown count alone.
         if (!isTimeUp) collectedCubesAmount++;
         QuickSoundsController.PlayCollectSound();
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug($"collected: frame={Time.FrameCount} count={collectedCubesAmount}");
         if (currentLevelMode != LevelMode.Normal)
         {
             if (!isTimeUp) UIController.UpdateCubesCollected(collectedCubesAmount);

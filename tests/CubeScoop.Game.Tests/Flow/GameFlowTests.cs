@@ -25,6 +25,29 @@ public class GameFlowTests
         Assert.Equal(mode, LevelController.CurrentLevelMode);
     }
 
+    [Theory]
+    [InlineData(1)]  // the main menu
+    [InlineData(5)]  // the bonus menu
+    public void A_press_on_the_very_first_frame_does_not_start_play_and_the_next_tap_does(int level)
+    {
+        // The first frame's press reaches the start screen's touch surface before the game has
+        // set up its first level: it used to hide the menu over a level that never started.
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level, firstFrame: new PointerSample(true, new(270, 480)));
+        var ui = UIController.Instance!;
+        game.Frames(1);
+        game.Seconds(1.5f);
+        Assert.False(ScoopBehaviour.IsTouchActive);
+        Assert.True(level == 5 ? ui.bonusMenu.ActiveSelf : ui.mainMenuPanel.ActiveSelf);
+        Assert.True(game.Scene.WaitingForPlayer);
+
+        game.Tap();
+        game.Seconds(1.5f);
+        Assert.True(ScoopBehaviour.IsTouchActive);
+        Assert.False(ui.mainMenuPanel.ActiveSelf);
+        Assert.False(ui.bonusMenu.ActiveSelf);
+        Assert.False(game.Scene.WaitingForPlayer);
+    }
+
     [Fact]
     public void A_fresh_installation_starts_at_level_one_in_normal_mode()
     {
