@@ -19,7 +19,7 @@ public sealed partial class RaylibBackend
 
     /// <summary>Seconds without mouse or keyboard activity after which a waiting screen counts as idle.</summary>
     public const double IdleAfterSeconds = 5;
-    public const int MinimisedFrameRate = 10;
+    public const int MinimisedFrameRate = 5;
 
     /// <summary>Frames after a switch to or from the whole screen in which a lost focus is the window manager's doing.</summary>
     private const int FocusGraceFrames = 30;
