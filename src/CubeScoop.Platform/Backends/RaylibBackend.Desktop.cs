@@ -7,8 +7,8 @@ namespace CubeScoop.Platform;
 /// The window's desktop manners: Esc (or Pause) asks for the pause panel instead of closing the
 /// window, a lost focus or a minimised window pauses too, F11 and Alt+Enter switch between a
 /// window and the whole screen, frames are paced to the display's refresh rate (60 when it is not
-/// known; 30 on a screen that waits for the player, 10 once nobody has touched mouse or keys there
-/// for a few seconds; 30 while paused), and the window opens where it was left.
+/// known; 30 on a screen that waits for the player and on the pause panel, 10 once nobody has
+/// touched mouse or keys there for a few seconds), and the window opens where it was left.
 /// </summary>
 public sealed partial class RaylibBackend
 {
@@ -147,8 +147,11 @@ public sealed partial class RaylibBackend
     private void PaceRunning(bool waitingForPlayer)
     {
         if (!waitingForPlayer) Pace(displayFrameRate);
-        else Pace(RL.GetTime() - lastActivity >= IdleAfterSeconds ? IdleFrameRate : Math.Min(WaitingFrameRate, displayFrameRate));
+        else Pace(Idle ? IdleFrameRate : Math.Min(WaitingFrameRate, displayFrameRate));
     }
+
+    /// <summary>Nobody has moved the mouse or pressed a key for a while.</summary>
+    private bool Idle => RL.GetTime() - lastActivity >= IdleAfterSeconds;
 
     /// <summary>Sets the frame rate that the end of this frame waits for.</summary>
     private void Pace(int framesPerSecond)

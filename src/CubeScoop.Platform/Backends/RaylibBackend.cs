@@ -107,7 +107,7 @@ public sealed partial class RaylibBackend : IBackend
             RL.EndDrawing();
             return;
         }
-        Pace(PausedFrameRate);
+        Pace(Idle ? IdleFrameRate : PausedFrameRate);
         DrawFrame(scene, menu, null);
     }
 
