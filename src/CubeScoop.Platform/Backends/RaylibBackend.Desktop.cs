@@ -72,7 +72,9 @@ public sealed partial class RaylibBackend
         for (var key = (KeyboardKey)RL.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)RL.GetKeyPressed())
         {
             anyKey = true;
-            if (key is KeyboardKey.Escape or KeyboardKey.Pause) pauseKey = true;
+            // A quick Alt+Enter can go down and up within one frame: Alt counts from its press on.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            else if (key is KeyboardKey.Escape or KeyboardKey.Pause) pauseKey = true;
             else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) toggle = !toggle;
         }
         if (toggle) ToggleFullscreen();
