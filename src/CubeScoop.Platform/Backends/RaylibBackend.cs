@@ -20,6 +20,7 @@ public sealed partial class RaylibBackend : IBackend
     private static bool windowOpen;
     private readonly SceneRenderer renderer;
     private Scene? lastScene;
+    private PauseMenu? lastPause;
     private bool disposed;
 
     /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
@@ -92,6 +93,7 @@ public sealed partial class RaylibBackend : IBackend
     public void Render(Scene scene)
     {
         lastScene = scene;
+        lastPause = null;
         PaceRunning(scene.WaitingForPlayer);
         DrawFrame(scene, null, null);
     }
@@ -99,6 +101,7 @@ public sealed partial class RaylibBackend : IBackend
     public void RenderPaused(Scene scene, PauseMenu menu)
     {
         lastScene = scene;
+        lastPause = menu;
         if (minimised)
         {
             // Nothing shows: keep the clock and the events going at a trickle.
@@ -111,12 +114,12 @@ public sealed partial class RaylibBackend : IBackend
         DrawFrame(scene, menu, null);
     }
 
-    /// <summary>Draws the last rendered frame again and writes it out before showing it.</summary>
+    /// <summary>Draws the last rendered frame again (with the pause panel when it was a paused one) and writes it out before showing it.</summary>
     public void SaveScreenshot(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        DrawFrame(lastScene, null, path);
+        DrawFrame(lastScene, lastPause, path);
     }
 
     private void DrawFrame(Scene? scene, PauseMenu? pause, string? capturePath)
