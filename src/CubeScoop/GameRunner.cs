@@ -124,7 +124,7 @@ public static class GameRunner
         WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
         try
         {
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default);
+            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -164,6 +164,16 @@ public static class GameRunner
             Log.Info("bye");
             return loop.ScreenshotFailed ? 1 : 0;
         }
+    }
+
+    /// <summary>The game's icon, built into the program (the same picture as the Linux desktop entry's).</summary>
+    private static byte[]? WindowIcon()
+    {
+        using var stream = typeof(GameRunner).Assembly.GetManifestResourceStream("cubescoop.png");
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static PosixSignalRegistration StopOnSignal(GameLoop loop, PosixSignal signal) =>

@@ -14,12 +14,12 @@ public sealed partial class RaylibBackend
 {
     public const int FallbackFrameRate = 60;
     public const int WaitingFrameRate = 30;
-    public const int IdleFrameRate = 10;
     public const int PausedFrameRate = 30;
-
-    /// <summary>Seconds without mouse or keyboard activity after which a waiting screen counts as idle.</summary>
-    public const double IdleAfterSeconds = 5;
+    public const int IdleFrameRate = 10;
     public const int MinimisedFrameRate = 5;
+
+    /// <summary>Seconds without mouse or keyboard activity after which a waiting screen or the pause panel counts as idle.</summary>
+    public const double IdleAfterSeconds = 5;
 
     /// <summary>Frames after a switch to or from the whole screen in which a lost focus is the window manager's doing.</summary>
     private const int FocusGraceFrames = 30;
@@ -51,8 +51,9 @@ public sealed partial class RaylibBackend
 
     public WindowEvents ReadWindowEvents() => events;
 
-    private void SetUpDesktop(WindowPlacement placement)
+    private void SetUpDesktop(WindowPlacement placement, byte[]? iconPng)
     {
+        if (iconPng != null) SetIcon(iconPng);
         // Esc belongs to the pause panel; the window closes only from its close button or the panel.
         RL.SetExitKey(KeyboardKey.Null);
         PlaceWindow(placement);
@@ -61,6 +62,18 @@ public sealed partial class RaylibBackend
         focused = RL.IsWindowFocused();
         minimised = RL.IsWindowMinimized();
         CheckMonitor();
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = RL.LoadImageFromMemory(".png", png);
+        if (!RL.IsImageValid(image))
+        {
+            Log.Warning("the window icon does not read as a PNG image; the window keeps the desktop's icon");
+            return;
+        }
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Reads the keys and window state of the frame that just ended; switches fullscreen on request.</summary>

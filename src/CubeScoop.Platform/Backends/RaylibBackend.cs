@@ -34,7 +34,8 @@ public sealed partial class RaylibBackend : IBackend
     /// centres it; a place off every monitor is left for a centred window).
     /// </summary>
     /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
-    public RaylibBackend(WindowPlacement placement, string title = "CubeScoop")
+    /// <param name="iconPng">The window's icon as a PNG file's bytes, or null for the desktop's default.</param>
+    public RaylibBackend(WindowPlacement placement, string title = "CubeScoop", byte[]? iconPng = null)
     {
         if (windowOpen) throw new InvalidOperationException("a game window is already open");
         if (!HasDisplay(out string reason))
@@ -51,7 +52,7 @@ public sealed partial class RaylibBackend : IBackend
         {
             RL.SetWindowMinSize(1, 1);
             renderer = new SceneRenderer();
-            SetUpDesktop(placement);
+            SetUpDesktop(placement, iconPng);
         }
         catch
         {
