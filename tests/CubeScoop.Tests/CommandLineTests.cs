@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var o = CommandLineOptions.Parse(
             ["--data-dir", "/tmp/x", "--frames", "30", "--screenshot", "a.png", "--level", "41", "--autoplay",
-             "--ads", "off", "--log-level", "warning", "--seed", "-3"], out string? error);
+             "--ads", "off", "--log-level", "warning", "--seed", "-3", "--version"], out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.True(o.AdsOff);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(-3, o.Seed);
+        Assert.True(o.Version);
     }
 
     [Theory]

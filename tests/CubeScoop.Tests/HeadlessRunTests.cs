@@ -24,6 +24,8 @@ public class HeadlessRunTests : IDisposable
     public void A_headless_run_loads_the_stored_level_and_exits_cleanly()
     {
         Assert.Equal(0, Run("--frames 30 --level 3 --seed 5"));
+        // The first line says which build runs on which data folder and level file.
+        Assert.Equal($"CubeScoop {RunHeader.BuildVersion}: data folder {data}, levels {GameStartup.FindLevelsFile()}", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("level start: number=3 mode=Normal cubes="));
         Assert.Single(lines, l => l == "first frame drawn");
         Assert.Equal("3", new KeyValueStore(Path.Combine(data, "settings.json")).Get("settings_current_level_number"));
