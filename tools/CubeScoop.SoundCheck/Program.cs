@@ -14,7 +14,7 @@ try
 {
     var recording = Recording.Read(args[0], SoundEvidence.SampleRate);
     var start = LogTimes.Parse(args[1].Trim()) ?? throw new FormatException($"the start time '{args[1]}' does not read");
-    var events = CollectionEvents.Read(args[2], start);
+    var events = CollectionEvents.Read(args[2], start, SoundEvidence.After);
     var verdict = SoundEvidence.Judge(recording, events);
     foreach (string line in verdict.Report) Console.WriteLine(line);
     if (!verdict.Passed)
