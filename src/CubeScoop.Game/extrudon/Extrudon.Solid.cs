@@ -7,7 +7,9 @@ public static partial class Extrudon
 {
     /// <summary>
     /// The extruded solid: every outline loop becomes a prism with a front face, a back face and
-    /// side walls, one block of four point rings per loop. Throws when the image encloses no area.
+    /// side walls, one block of four point rings per loop. Where a loop crosses itself between its
+    /// points, the block ends with a front and a back copy of each crossing point for the faces.
+    /// Throws when the image encloses no area.
     /// </summary>
     public static void AssignMesh(ExtrudonData data, Texture2D source, Mesh msh)
     {
@@ -17,11 +19,13 @@ public static partial class Extrudon
 
         List<Vector2[]> loops = outline.GetAllEdgeVertices();
         var fronts = new int[loops.Count][];
+        var crossings = new List<Vector2>[loops.Count];
         int vertexCount = 0, indexCount = 0;
         for (int l = 0; l < loops.Count; l++)
         {
-            fronts[l] = new Triangulator(loops[l]).Triangulate();
-            vertexCount += 4 * loops[l].Length;
+            crossings[l] = [];
+            fronts[l] = TouchingLoopSplitter.Triangulate(loops[l], crossings[l]);
+            vertexCount += 4 * loops[l].Length + 2 * crossings[l].Count;
             indexCount += 2 * fronts[l].Length + 6 * loops[l].Length;
         }
 
@@ -33,7 +37,7 @@ public static partial class Extrudon
         for (int l = 0; l < loops.Count; l++)
         {
             Vector2[] points = loops[l];
-            int n = points.Length;
+            int n = points.Length, extra = crossings[l].Count;
             for (int k = 0; k < n; k++)
             {
                 Vector2 p = MapPoint(data, points[k], w, h);
@@ -45,16 +49,26 @@ public static partial class Extrudon
                 vertices[at + 3 * n] = new Vector3(p, depth.Back);
                 uv[at] = uv[at + n] = uv[at + 2 * n] = uv[at + 3 * n] = t;
             }
+            for (int k = 0; k < extra; k++)
+            {
+                Vector2 c = crossings[l][k], p = MapPoint(data, c, w, h);
+                int at = vertexOffset + 4 * n + k;
+                vertices[at] = new Vector3(p, depth.Front);
+                vertices[at + extra] = new Vector3(p, depth.Back);
+                uv[at] = uv[at + extra] = new Vector2((c.X + 0.5f) / w, (c.Y + 0.5f) / h);
+            }
 
             int[] front = fronts[l];
             int tCount = front.Length;
             for (int i = 0; i < tCount; i++)
             {
-                triangles[indexOffset + i] = front[i] + vertexOffset;
-                triangles[indexOffset + 2 * tCount - 1 - i] = front[i] + n + vertexOffset;
+                int f = front[i];
+                bool crossing = f >= n;
+                triangles[indexOffset + i] = vertexOffset + (crossing ? 3 * n + f : f);
+                triangles[indexOffset + 2 * tCount - 1 - i] = vertexOffset + (crossing ? 3 * n + extra + f : f + n);
             }
             WriteWalls(triangles, indexOffset + 2 * tCount, vertexOffset + 2 * n, n);
-            vertexOffset += 4 * n;
+            vertexOffset += 4 * n + 2 * extra;
             indexOffset += 2 * tCount + 6 * n;
         }
         Fill(msh, vertices, triangles, uv, source.Name + ".asset");
