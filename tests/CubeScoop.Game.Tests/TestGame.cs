@@ -20,6 +20,9 @@ public sealed class TestGame : IDisposable
 
     private readonly int screenWidth, screenHeight;
 
+    /// <summary>The colours of an absorbed cube (base and emission) in the test database.</summary>
+    public static readonly Color AbsorbedColor = new(0.9f, 0.8f, 0.1f, 1f), AbsorbedEmission = new(0.3f, 0.2f, 0.05f, 1f);
+
     /// <param name="firstFrame">The pointer of the scene's first frame (up by default).</param>
     /// <param name="firstFrameSource">Where the first frame's pointer comes from instead, sampled once the scene is built.</param>
     /// <param name="screenWidth">The screen's width in pixels, as a window of that size would have.</param>
@@ -35,6 +38,9 @@ public sealed class TestGame : IDisposable
         Start(levels ?? DefaultLevels(), storeLevel, firstFrame, firstFrameSource);
     }
 
+    /// <summary>The interface, for reading its widgets.</summary>
+    public static UIController UI => UIController.Instance!;
+
     public CountingAds CountingAds => (CountingAds)Ads;
 
     public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default,
@@ -43,7 +49,7 @@ public sealed class TestGame : IDisposable
         Pointer.Reset();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
-        var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], Color.Black, Color.Black);
+        var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], AbsorbedColor, AbsorbedEmission);
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
         Loop = new GameLoop(new HeadlessBackend(screenWidth, screenHeight), Scene);
@@ -65,6 +71,30 @@ public sealed class TestGame : IDisposable
             Loop.Frame(HeadlessBackend.FrameTime, source.Sample());
         }
         return done();
+    }
+
+    /// <summary>Runs frames with the pointer up until the condition holds; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool FramesUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) Frames(1);
+        return done();
+    }
+
+    /// <summary>The level number on the progress panel's current-level badge.</summary>
+    public static int LevelShown => int.Parse(UI.currentLevelText.Content);
+
+    /// <summary>Cubes on the field: active cubes that are not on the pile.</summary>
+    public static int FieldCubes =>
+        LevelController.ItemsPools[(int)Item.Cube]!.Objects.Count(o => o.ActiveSelf && o.Layer == Layers.NameToLayer("Cube"));
+
+    /// <summary>The cube spawned for item <paramref name="i"/> of the layout on the field.</summary>
+    public static CubeBehaviour Cube(int i) => (CubeBehaviour)LevelController.LogicTriggers[i];
+
+    /// <summary>Every cube of the layout on the field enters the absorber.</summary>
+    public static void AbsorbAll()
+    {
+        foreach (var trigger in LevelController.LogicTriggers)
+            if (trigger is CubeBehaviour cube && cube.IsObjectActive()) cube.EnterTrigger(LevelController.AbsorberCollider);
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f));

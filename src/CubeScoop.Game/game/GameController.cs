@@ -29,7 +29,6 @@ public sealed class GameController : Component
     /// <summary>True while a huge level is played as a bonus round.</summary>
     public static bool InHugeRound => hugeRound != 0;
 
-    internal static int LastBonusLevelNumber => lastBonusLevelNumber;
     public static GameController? Instance => instance;
 
     protected override void OnCreate()

@@ -79,7 +79,6 @@ public sealed partial class UIController
     /// <summary>The progress bar's value, 0 to 1.</summary>
     public static void UpdateLevelProgress(float progress)
     {
-        LastProgress = progress;
         LevelProgressFillSlider.Value = progress;
     }
 
@@ -89,7 +88,6 @@ public sealed partial class UIController
     /// <summary>Shows the level on the field and the one that follows it.</summary>
     public static void UpdateLevelsText(int currentLevel, int nextLevel)
     {
-        LastLevelText = currentLevel;
         CurrentLevelText.SetNumber(currentLevel);
         NextLevelText.SetNumber(nextLevel);
     }
@@ -100,31 +98,24 @@ public sealed partial class UIController
         isTriggerTimerPanel = false;
         LevelProgressPanel.SetActive(false);
         TimerPanelImage.Color = startTimerBgPanelColor;
-        if (resetText)
-        {
-            CubesCollectedText.Content = "0";
-            LastCubesCollected = 0;
-        }
+        if (resetText) CubesCollectedText.Content = "0";
         GameBonusLevelPanel.SetActive(true);
     }
 
     public static void UpdateCubesCollected(int cubesAmount)
     {
-        LastCubesCollected = cubesAmount;
         CubesCollectedText.SetNumber(cubesAmount);
     }
 
     /// <summary>The remaining seconds, never below 0, in the general number format (no rounding).</summary>
     public static void UpdateTimer(float timer)
     {
-        LastTimer = timer;
         TimerText.SetNumber(Math.Max(timer, 0f), "G7");
     }
 
     /// <summary>Called every frame once the time runs low; the warning is given once per showing of the panel.</summary>
     public static void TriggerTimerPanel()
     {
-        TimerWarnings++;
         if (isTriggerTimerPanel) return;
         ChangeTimerPanel();
         isTriggerTimerPanel = true;

@@ -47,7 +47,6 @@ public sealed partial class UIController
     /// <summary>The time of a special level ran out: the timer panel fades in with the count and its offers.</summary>
     public static void ShowLevelCompletedPanel(int cubesCollected)
     {
-        LastCubesCollected = cubesCollected;
         isTriggerTimerPanel = false;
         timerPanelAnswered = false;
         CubesCollectedTimerPanelText.Content = "0";

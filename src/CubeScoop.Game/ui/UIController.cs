@@ -98,13 +98,6 @@ public sealed partial class UIController : Component
     private IAdsService? subscribedAds;
     private Action? onRewardedAdLoaded;
 
-    // What the game last asked the interface to show (read by tests).
-    internal static float LastProgress { get; private set; }
-    internal static int LastLevelText { get; private set; }
-    internal static int LastCubesCollected { get; private set; }
-    internal static float LastTimer { get; private set; }
-    internal static int TimerWarnings { get; private set; }
-
     internal static UIController? Instance => instance;
 
     private static UIController I => instance ?? throw new InvalidOperationException("no user interface in the scene");
@@ -207,8 +200,6 @@ public sealed partial class UIController : Component
         nextLevelButtonTween = continueButtonTween = popUpTween = tooSmallTween = null;
         menuHideRoutines.Clear();
         menuHideTweens.Clear();
-        LastProgress = LastTimer = 0f;
-        LastLevelText = LastCubesCollected = TimerWarnings = 0;
     }
 
     /// <summary>Stops a recorded routine, if any.</summary>

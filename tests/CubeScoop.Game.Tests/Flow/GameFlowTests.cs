@@ -85,7 +85,7 @@ public class GameFlowTests
         Assert.Equal(next, GameController.CurrentLevelNumber);
         Assert.Equal(interstitials, game.CountingAds.Interstitials);
         game.Seconds(3f); // the panel's hide animation ends and the next level starts
-        Assert.Equal(next, UIController.LastLevelText);
+        Assert.Equal(next, TestGame.LevelShown);
     }
 
     [Fact]
@@ -123,6 +123,11 @@ public class GameFlowTests
         Assert.Equal(0, game.CountingAds.Interstitials);
     }
 
+    /// <summary>Nine levels small enough for special levels to draw, told apart by their cube counts (3 to 11).</summary>
+    private static List<Level> NineSmallLevels() => Enumerable.Range(0, 9).Select(i => TestGame.Cubes(3 + i)).ToList();
+
+    private static int IdOf(List<Level> levels, Level level) => levels.IndexOf(level) + 1;
+
     [Fact]
     public void A_single_bonus_id_is_taken_after_ten_draws_even_when_just_played()
     {
@@ -132,21 +137,60 @@ public class GameFlowTests
         Assert.Equal([2], LevelsDatabase.BonusLevelIDS);
         Assert.Same(levels[1], GameController.GetNextRandomBonusLevel());
         Assert.Same(levels[1], GameController.GetNextRandomBonusLevel());
-        Assert.Equal(2, GameController.LastBonusLevelNumber);
     }
 
     [Fact]
     public void Bonus_layouts_avoid_the_last_one_and_the_next_level()
     {
-        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
-        for (int i = 0; i < 50; i++)
+        var levels = NineSmallLevels();
+        using var game = new TestGame(levels, storeLevel: 5);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9], LevelsDatabase.BonusLevelIDS);
+        int last = 5;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
         {
-            int before = GameController.LastBonusLevelNumber;
-            var level = GameController.GetNextRandomBonusLevel();
-            int id = GameController.LastBonusLevelNumber;
-            Assert.NotEqual(before, id);
+            int id = IdOf(levels, GameController.GetNextRandomBonusLevel());
+            Assert.NotEqual(last, id);
             Assert.NotEqual(6, id);
-            Assert.Same(LevelsDatabase.GetLevelByNumber(id), level);
+            seen.Add(id);
+            last = id;
         }
+        Assert.Equal([1, 2, 3, 4, 5, 7, 8, 9], seen.Order());
+    }
+
+    [Fact]
+    public void The_first_layout_drawn_in_a_special_level_is_neither_that_level_nor_the_next()
+    {
+        var levels = NineSmallLevels();
+        using var game = new TestGame(levels, storeLevel: 5);
+        var firsts = new HashSet<int>();
+        for (int start = 0; start < 100; start++)
+        {
+            GameController.StartGame();
+            firsts.Add(IdOf(levels, GameController.GetNextRandomBonusLevel()));
+        }
+        Assert.DoesNotContain(5, firsts);
+        Assert.DoesNotContain(6, firsts);
+        Assert.True(firsts.Count >= 5, "the first draws vary");
+    }
+
+    [Fact]
+    public void A_cleared_special_field_is_refilled_with_a_drawn_layout()
+    {
+        var levels = NineSmallLevels();
+        using var game = new TestGame(levels, storeLevel: 5);
+        game.Tap();
+        var counts = new List<int>();
+        for (int layout = 0; layout < 20; layout++)
+        {
+            int cubes = (int)LevelController.ActiveCubesAmount;
+            for (int i = 0; i < cubes; i++) LevelController.OnCubeCollected();
+            game.Frames(1);
+            counts.Add(TestGame.FieldCubes);
+        }
+        // Layouts 5 and 6 hold 7 and 8 cubes: the first refill avoids both, no refill repeats the one before.
+        Assert.DoesNotContain(counts[0], new[] { 7, 8 });
+        Assert.DoesNotContain(8, counts);
+        for (int i = 1; i < counts.Count; i++) Assert.NotEqual(counts[i - 1], counts[i]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CubeScoop.Game;
 using CubeScoop.Platform;
 using Xunit;
@@ -6,6 +7,14 @@ namespace CubeScoop.Game.Tests.Play;
 
 public class CollectionTests
 {
+    private static UIController U => TestGame.UI;
+
+    private static float ProgressShown => U.levelProgressFillSlider.Value;
+
+    private static float TimerShown => float.Parse(U.timerText.Content, CultureInfo.CurrentCulture);
+
+    private static bool TimerIconTurned => MathF.Abs(UIController.SignedAngleZ(U.gameTimerImage.Transform.Rotation)) > 0.01f;
+
     [Theory]
     [InlineData(0.5f, 4f, 0f)]
     [InlineData(10f, 13f, 0.72f)]
@@ -67,9 +76,8 @@ public class CollectionTests
 
         // The radius runs toward 80 (capped at the largest size) over 5 s and reaches the
         // resting cubes: the level is won without the scoop touching them.
-        for (int frame = 0; frame < 5.1f * 60f && LevelController.ActiveCubesAmount > 0; frame++) game.Frames(1);
-        Assert.Equal(0f, LevelController.ActiveCubesAmount);
-        Assert.Equal(1f, UIController.LastProgress, 5);
+        Assert.True(game.FramesUntil(() => LevelController.ActiveCubesAmount == 0, 306));
+        Assert.Equal(1f, ProgressShown, 5);
         Assert.False(ScoopBehaviour.IsTouchActive);
     }
 
@@ -80,10 +88,12 @@ public class CollectionTests
         using var game = new TestGame(levels);
         game.Tap();
         for (int i = 0; i < 10; i++) LevelController.OnCubeCollected();
-        Assert.Equal(0.25f, UIController.LastProgress, 5);
+        Assert.Equal(0.25f, ProgressShown, 5);
+        Assert.True(ScoopBehaviour.IsTouchActive);
         for (int i = 0; i < 30; i++) LevelController.OnCubeCollected();
         Assert.False(ScoopBehaviour.IsTouchActive);
-        Assert.Equal(1f, UIController.LastProgress, 5);
+        Assert.Equal(1f, ProgressShown, 5);
+        Assert.True(U.levelCompletedPanel.ActiveSelf);
     }
 
     [Theory]
@@ -127,12 +137,12 @@ public class CollectionTests
             GameController.OnBonusLevelContinued();
             Assert.True(ScoopBehaviour.IsTouchActive);
         }
-        int warningsBefore = UIController.TimerWarnings;
-        while (UIController.TimerWarnings == warningsBefore) game.Frames(1);
-        Assert.InRange(UIController.LastTimer, warnAt - 1f / 30f, warnAt);
-        game.Seconds(duration);
-        Assert.False(ScoopBehaviour.IsTouchActive);
-        Assert.True(UIController.LastTimer <= 0f);
+        // The warning wobbles the timer icon from the frame it is given.
+        Assert.False(TimerIconTurned);
+        Assert.True(game.FramesUntil(() => TimerIconTurned, (int)(duration * 60f)), "the warning came");
+        Assert.InRange(TimerShown, warnAt - 1f / 30f, warnAt);
+        Assert.True(game.FramesUntil(() => !ScoopBehaviour.IsTouchActive, (int)(warnAt * 60f) + 2), "the time ran out");
+        Assert.Equal("0", U.timerText.Content);
     }
 
     [Fact]
@@ -147,5 +157,85 @@ public class CollectionTests
         Assert.True(LevelController.ActiveCubesAmount > 0);
         Assert.Equal(cubes, LevelController.CollectedCubesAmount);
         Assert.True(ScoopBehaviour.IsTouchActive);
+    }
+
+    /// <summary>A special level (5) whose layouts all hold cubes that fall when their layout starts.</summary>
+    private static TestGame FallingSpecialLevel() =>
+        new(Enumerable.Range(0, 9).Select(i => TestGame.Cubes(3 + i, behaviour: ItemBehaviour.Falling)).ToList(), storeLevel: 5);
+
+    private static bool AllKinematic() => LevelController.LogicTriggers.All(t => ((CubeBehaviour)t).rigidbodyRef.IsKinematic);
+
+    [Fact]
+    public void A_refilled_special_field_starts_its_layout_half_a_second_later()
+    {
+        using var game = FallingSpecialLevel();
+        game.Tap();
+        Assert.False(AllKinematic()); // the first layout starts with the first touch
+        TestGame.AbsorbAll();
+        Assert.True(game.FramesUntil(() => TestGame.FieldCubes > 0, 2), "the field is refilled at once");
+        Assert.True(AllKinematic());
+        game.Seconds(0.45f);
+        Assert.True(AllKinematic());
+        game.Seconds(0.1f);
+        Assert.True(LevelController.LogicTriggers.All(t => !((CubeBehaviour)t).rigidbodyRef.IsKinematic));
+    }
+
+    [Fact]
+    public void A_special_field_cleared_during_the_sweep_is_refilled_0_6_s_later()
+    {
+        using var game = FallingSpecialLevel();
+        game.Tap();
+        LevelController.AbsorbEverything();
+        TestGame.AbsorbAll();
+        game.Seconds(0.55f);
+        Assert.Equal(0, TestGame.FieldCubes);
+        game.Seconds(0.1f);
+        Assert.True(TestGame.FieldCubes > 0);
+        Assert.False(LevelController.AbsorbEverythingActive); // the new layout stopped the sweep
+    }
+
+    [Fact]
+    public void Loading_a_level_stops_a_running_sweep()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        LevelController.AbsorbEverything();
+        game.Seconds(0.5f);
+        Assert.True(LevelController.AbsorberCollider.Radius > LevelController.MinAbsorberSize + 1f);
+
+        GameController.Restart();
+        game.Seconds(1f);
+        Assert.False(LevelController.AbsorbEverythingActive);
+        Assert.Equal(LevelController.MinAbsorberSize, LevelController.AbsorberCollider.Radius);
+        Assert.Equal(4, TestGame.FieldCubes);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_rescue_check_ends_a_level_whose_cubes_are_all_gone(int left, bool ends)
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => lines.Add(m);
+        Log.Written += listen;
+        try
+        {
+            // Cubes lost without being collected: switched off, or on the pile's layer.
+            for (int i = left; i < 4; i++)
+            {
+                if (i % 2 == 0) TestGame.Cube(i).GameObject.SetActive(false);
+                else TestGame.Cube(i).GameObject.Layer = Layers.NameToLayer("Absorber");
+            }
+            LevelController.CheckForActiveCubes();
+        }
+        finally
+        {
+            Log.Written -= listen;
+        }
+        Assert.Equal(ends, U.levelCompletedPanel.ActiveSelf);
+        Assert.Equal(!ends, ScoopBehaviour.IsTouchActive);
+        Assert.Equal(ends ? 1 : 0, lines.Count(l => l == "Active cube is not found. Resolving situation!"));
     }
 }

@@ -93,4 +93,68 @@ public class CubeBehaviourTests
         game.Tap();
         Assert.False(Cube(0).rigidbodyRef.IsKinematic);
     }
+
+    /// <summary>
+    /// A cube lifted well above the field enters the absorber; its speed across the field after a
+    /// frame's physics step, free of floor contact, measures the pull.
+    /// </summary>
+    private static float PullSpeed(bool duringSweep, bool flyIn)
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var cube = Cube(0);
+        cube.rigidbodyRef.Position += new Vector3(0f, 8f, 0f);
+        if (duringSweep) LevelController.AbsorbEverything();
+        cube.EnterTrigger(AbsorberCollider);
+        if (flyIn) cube.PlayAbsorbedAnimation(true);
+        game.Frames(1);
+        Assert.True(cube.GameObject.ActiveSelf);
+        var v = cube.rigidbodyRef.Velocity;
+        return new Vector2(v.X, v.Z).Length();
+    }
+
+    [Theory]
+    [InlineData(true, false, 0.3f)]
+    [InlineData(false, true, 3f)]
+    [InlineData(true, true, 0.9f)]
+    public void The_pull_is_weaker_for_cubes_taken_by_the_sweep_and_stronger_for_flying_ones(bool duringSweep, bool flyIn, float factor)
+    {
+        float plain = PullSpeed(false, false);
+        Assert.True(plain > 1f, $"the plain pull moves the cube ({plain})");
+        Assert.Equal(factor, PullSpeed(duringSweep, flyIn) / plain, 2);
+    }
+
+    [Fact]
+    public void An_absorbed_cube_takes_the_absorbed_colours_as_they_are()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        Cube(0).EnterTrigger(AbsorberCollider);
+        game.Frames(1);
+        var material = Cube(0).graphicsRenderer.Material;
+        Assert.Equal(TestGame.AbsorbedColor, material.GetColor("_BaseColor"));
+        Assert.Equal(TestGame.AbsorbedEmission, material.GetColor("_EmissionColor"));
+        Assert.Equal(new Color(0.2f, 0.1f, 0.4f, 0.4f), Cube(1).graphicsRenderer.Material.GetColor("_BaseColor"));
+    }
+
+    [Theory]
+    [InlineData(true, 2)] // its own pulse and the collect sound's
+    [InlineData(false, 0)]
+    public void A_flying_cube_vanishes_within_a_second_with_a_collect_sound_and_pulses_with_vibration(bool vibration, int pulses)
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var cube = Cube(0);
+        cube.EnterTrigger(AbsorberCollider);
+        game.Seconds(2.5f); // resting on the pile, its collect sound long over
+        Assert.DoesNotContain(QuickSoundsController.CollectSources, s => s.IsPlaying);
+        GameSettings.Vibration.Value = vibration;
+        int before = Haptics.PulseCount;
+
+        cube.PlayAbsorbedAnimation(true);
+        Assert.True(game.FramesUntil(() => !cube.GameObject.ActiveSelf, 62), "gone within a second");
+        Assert.Equal(before + pulses, Haptics.PulseCount);
+        Assert.Single(QuickSoundsController.CollectSources, s => s.IsPlaying);
+        Assert.True(cube.rigidbodyRef.IsKinematic);
+    }
 }

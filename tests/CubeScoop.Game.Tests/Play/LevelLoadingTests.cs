@@ -70,26 +70,30 @@ public class LevelLoadingTests
     }
 
     [Theory]
-    [InlineData(LevelMode.Normal, false, 2.0f)]
-    [InlineData(LevelMode.BigScoop, false, 3.0f)]
-    [InlineData(LevelMode.BigScoop, true, 2.3f)]
-    [InlineData(LevelMode.Normal, true, 2.3f)]
-    public void The_absorber_starts_at_its_smallest_size_for_the_mode(LevelMode mode, bool specialBuild, float radius)
+    [InlineData(LevelMode.Normal, false, 2.0f, 5.0f)]
+    [InlineData(LevelMode.BigScoop, false, 3.0f, 5.5f)]
+    [InlineData(LevelMode.Drawing, false, 3.0f, 5.5f)]
+    [InlineData(LevelMode.BigScoop, true, 2.3f, 5.15f)]
+    [InlineData(LevelMode.Normal, true, 2.3f, 5.15f)]
+    public void The_absorber_sizes_follow_the_mode_and_the_special_build(LevelMode mode, bool specialBuild, float smallest, float aroundPile)
     {
         using var game = new TestGame();
-        var c = game.Level;
-        // Authored values as a scene would give them, then the creation rule for the special build.
-        c.minAbsorberSize = 2f;
-        c.absorbingAreaRadius = 1f;
-        c.absorbingAreaRadiusMultiplierForBonusLevels = 1.5f;
-        if (specialBuild)
+        var scene = game.Level;
+        // A level controller authored with these sizes and build flag, in place of the scene's.
+        new GameObject("Controllers of the build").AddComponent<LevelController>(c =>
         {
-            c.absorbingAreaRadiusMultiplierForBonusLevels = 1f;
-            c.absorbingAreaRadius *= 1.15f;
-            c.minAbsorberSize *= 1.15f;
-        }
+            c.minAbsorberSize = 2f;
+            c.absorbingAreaRadius = 1f;
+            c.absorbingAreaRadiusMultiplierForBonusLevels = 1.5f;
+            c.absorbEverythingAnimationPileSize = 100f;
+            c.specialBuild = specialBuild;
+            (c.topBorder, c.bottomBorder, c.rightBorder, c.leftBorder) = (scene.topBorder, scene.bottomBorder, scene.rightBorder, scene.leftBorder);
+            c.absorberCollider = scene.absorberCollider;
+        });
         LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(1), mode);
-        Assert.Equal(radius, LevelController.AbsorberCollider.Radius, 4);
+        Assert.Equal(smallest, LevelController.AbsorberCollider.Radius, 4);
+        LevelController.OnNewMaxDistanceToAbsorber(4f); // a pile 4 units across
+        Assert.Equal(aroundPile, LevelController.AbsorberCollider.Radius, 4);
     }
 
     [Fact]

@@ -66,4 +66,23 @@ public class QuickSoundsTests
         Assert.All(QuickSoundsController.PickSources.Concat(QuickSoundsController.CollectSources), s => Assert.Equal(0f, s.Volume));
         Assert.Equal(0f, GameSettings.Volume.Value);
     }
+
+    [Fact]
+    public void Collect_sounds_take_the_sources_of_their_ring_in_turn()
+    {
+        using var game = new TestGame();
+        Controller(game).collectPitchStep = 0.1f;
+        var pitches = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            game.Seconds(0.2f);
+            pitches.Add(QuickSoundsController.CurrentPitch);
+            QuickSoundsController.PlayCollectSound();
+        }
+        var ring = QuickSoundsController.CollectSources;
+        Assert.Equal(6, ring.Length);
+        // Sounds 1 to 6 took sources 0 to 5; sounds 7 and 8 came round to sources 0 and 1 again.
+        float[] expected = [pitches[6], pitches[7], pitches[2], pitches[3], pitches[4], pitches[5]];
+        Assert.Equal(expected, ring.Select(s => s.Pitch));
+    }
 }

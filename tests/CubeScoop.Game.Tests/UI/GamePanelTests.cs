@@ -65,7 +65,6 @@ public class GamePanelTests
     public void Without_a_ready_video_only_the_retry_button_enters()
     {
         using var game = new TestGame();
-        new ScriptedAds().Install();
         float retryIn = U.retryButtonRectTransform.AnchoredPosition.X;
         game.Tap();
         game.Seconds(4f);
@@ -77,7 +76,7 @@ public class GamePanelTests
     public void A_video_loaded_early_brings_the_skip_button_at_once_and_its_nudges_restart_at_the_entrance()
     {
         using var game = new TestGame();
-        var ads = new ScriptedAds().Install();
+        var ads = game.CountingAds;
         var skip = U.skipLevelButtonRectTransform;
         float inX = -110f, restY = skip.AnchoredPosition.Y;
         game.Tap();
@@ -117,13 +116,13 @@ public class GamePanelTests
     [InlineData(true, 4)]
     public void Skip_moves_on_only_after_a_rewarded_video_with_its_reward(bool reward, int levelAfter)
     {
-        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 3);
-        var ads = new ScriptedAds { Ready = true, Reward = reward }.Install();
+        var ads = new CountingAds { Ready = true, Reward = reward };
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 3, ads: ads);
         game.Tap();
         U.SkipLevelButton();
         Assert.Equal(1, ads.RewardedVideos);
         Assert.Equal(levelAfter, GameController.CurrentLevelNumber);
-        Assert.Equal(levelAfter, UIController.LastLevelText);
+        Assert.Equal(levelAfter, TestGame.LevelShown);
         Assert.Equal(!reward, ScoopBehaviour.IsTouchActive); // a skip starts the next level's start screen
     }
 

@@ -17,7 +17,7 @@ public class LevelCompletePanelTests
         game.Tap();
         game.Seconds(0.5f);
         if (cubesShown > 0) UIController.UpdateCubesCollected(cubesShown);
-        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 180), "the time ran out");
         return game;
     }
 
@@ -34,9 +34,9 @@ public class LevelCompletePanelTests
         game.Frames(3); // the panel's routine closed it
         Assert.Equal(2, GameController.CurrentLevelNumber);
         Assert.Equal(1, game.CountingAds.Interstitials); // level 2 is even
-        Assert.Equal(1, UIController.LastLevelText); // the next level waits for the cover
+        Assert.Equal(1, TestGame.LevelShown); // the next level waits for the cover
         game.Seconds(0.22f);
-        Assert.Equal(2, UIController.LastLevelText);
+        Assert.Equal(2, TestGame.LevelShown);
         Assert.False(U.levelCompletedPanel.ActiveSelf);
         Assert.True(U.mainMenuPanel.ActiveSelf);
         Assert.True(U.levelCompletedBgImage.Color.A > 0.9f);
@@ -54,7 +54,7 @@ public class LevelCompletePanelTests
         game.Seconds(0.5f);
         Assert.Equal(1, game.CountingAds.Interstitials);
         Assert.Equal(6, GameController.CurrentLevelNumber);
-        Assert.Equal(6, UIController.LastLevelText);
+        Assert.Equal(6, TestGame.LevelShown);
         Assert.False(U.levelCompletedTimerPanel.ActiveSelf);
     }
 
@@ -64,6 +64,7 @@ public class LevelCompletePanelTests
     public void Continue_resumes_with_its_reward_and_goes_to_the_next_level_without_it(bool reward)
     {
         using var game = TimeUp(cubesShown: 7);
+        game.CountingAds.Ready = true;
         game.CountingAds.Reward = reward;
         U.ContinueButton();
         game.Seconds(0.5f);
@@ -81,7 +82,7 @@ public class LevelCompletePanelTests
         {
             Assert.Equal(1, game.CountingAds.Interstitials);
             Assert.Equal(6, GameController.CurrentLevelNumber);
-            Assert.Equal(6, UIController.LastLevelText);
+            Assert.Equal(6, TestGame.LevelShown);
         }
     }
 
@@ -91,7 +92,7 @@ public class LevelCompletePanelTests
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5, ads: new OffAds());
         game.Level.bonusLevelDuration = 1f;
         game.Tap();
-        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 180), "the time ran out");
         game.Seconds(Celebration + 2f);
         Assert.True(U.nextLevelButtonTimerRef.GameObject.ActiveInHierarchy);
         Assert.False(U.continueButton.GameObject.ActiveInHierarchy);
@@ -103,11 +104,11 @@ public class LevelCompletePanelTests
     [Fact]
     public void Continue_comes_in_when_a_video_loads_while_the_timer_panel_waits()
     {
-        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
-        var ads = new ScriptedAds { Reward = true }.Install();
+        var ads = new CountingAds { Reward = true };
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5, ads: ads);
         game.Level.bonusLevelDuration = 1f;
         game.Tap();
-        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 180), "the time ran out");
         game.Seconds(Celebration + 2f);
         Assert.False(U.continueButton.GameObject.ActiveInHierarchy);
         ads.Load();
@@ -123,11 +124,12 @@ public class LevelCompletePanelTests
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
         game.Level.bonusLevelDuration = 1f;
+        game.CountingAds.Ready = true;
         game.CountingAds.Reward = true;
         game.Tap();
         game.Seconds(0.5f);
         for (int i = 0; i < 3; i++) LevelController.OnCubeCollected();
-        while (!U.levelCompletedTimerPanel.ActiveSelf) game.Frames(1);
+        Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 180), "the time ran out");
         for (int i = 0; i < 2; i++) LevelController.OnCubeCollected(); // the absorber's sweep goes on
         game.Seconds(Celebration + 1f);
         Assert.Equal("3", U.cubesCollectedTimerPanelText.Content);
