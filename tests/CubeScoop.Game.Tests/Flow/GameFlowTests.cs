@@ -183,9 +183,8 @@ public class GameFlowTests
         var counts = new List<int>();
         for (int layout = 0; layout < 20; layout++)
         {
-            int cubes = (int)LevelController.ActiveCubesAmount;
-            for (int i = 0; i < cubes; i++) LevelController.OnCubeCollected();
-            game.Frames(1);
+            TestGame.AbsorbAll();
+            Assert.True(game.FramesUntil(() => TestGame.FieldCubes > 0, 3), "refilled");
             counts.Add(TestGame.FieldCubes);
         }
         // Layouts 5 and 6 hold 7 and 8 cubes: the first refill avoids both, no refill repeats the one before.
