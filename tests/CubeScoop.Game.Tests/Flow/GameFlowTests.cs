@@ -119,6 +119,7 @@ public class GameFlowTests
         };
         press();
         Assert.Equal(to, GameController.CurrentLevelNumber);
+        Assert.Equal(to, TestGame.LevelShown);
         Assert.Equal(GameController.ModeOf(to), GameController.CurrentLevelMode);
         Assert.Equal(0, game.CountingAds.Interstitials);
     }

@@ -174,6 +174,8 @@ public class CollectionTests
         TestGame.AbsorbAll();
         Assert.True(game.FramesUntil(() => TestGame.FieldCubes > 0, 2), "the field is refilled at once");
         Assert.True(AllKinematic());
+        Assert.Empty(CubeBehaviour.absorbedCubesList); // the old pile went back to the pool
+        Assert.Equal(LevelController.InitialCubesAmount, LevelController.ItemsPools[(int)Item.Cube]!.Objects.Count(o => o.ActiveSelf));
         game.Seconds(0.45f);
         Assert.True(AllKinematic());
         game.Seconds(0.1f);
@@ -237,5 +239,57 @@ public class CollectionTests
         Assert.Equal(ends, U.levelCompletedPanel.ActiveSelf);
         Assert.Equal(!ends, ScoopBehaviour.IsTouchActive);
         Assert.Equal(ends ? 1 : 0, lines.Count(l => l == "Active cube is not found. Resolving situation!"));
+    }
+
+    [Fact]
+    public void A_won_level_takes_its_pile_away_and_brings_no_new_layout()
+    {
+        using var game = new TestGame();
+        game.Tap();
+        TestGame.AbsorbAll();
+        Assert.True(U.levelCompletedPanel.ActiveSelf);
+        game.Seconds(1.1f);
+        Assert.Equal(0, TestGame.FieldCubes);
+        Assert.DoesNotContain(LevelController.ItemsPools[(int)Item.Cube]!.Objects, o => o.ActiveSelf);
+        Assert.Equal(1, GameController.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void The_sweep_widens_the_absorber_evenly_to_80_over_five_seconds()
+    {
+        using var game = new TestGame();
+        game.Level.maxAbsorberSize = 200f;
+        game.Tap();
+        // The cubes are out of play, so that the sweep does not end the level.
+        foreach (var trigger in LevelController.LogicTriggers) ((CubeBehaviour)trigger).GameObject.SetActive(false);
+        float start = LevelController.AbsorberCollider.Radius;
+        LevelController.AbsorbEverything();
+        foreach (float t in new[] { 1f, 2.5f, 4f })
+        {
+            game.Seconds(t - (t == 1f ? 0f : t == 2.5f ? 1f : 2.5f));
+            float expected = start + (80f - start) * t / 5f;
+            Assert.InRange(LevelController.AbsorberCollider.Radius, expected - 0.6f, expected + 0.6f); // within two frames
+            Assert.True(LevelController.AbsorbEverythingActive);
+        }
+        game.Seconds(1.1f);
+        Assert.False(LevelController.AbsorbEverythingActive);
+        Assert.Equal(80f, LevelController.AbsorberCollider.Radius, 3);
+    }
+
+    [Fact]
+    public void A_special_level_counts_its_cubes_on_the_panel_from_zero_at_every_start()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Tap();
+        game.Seconds(0.4f);
+        TestGame.Cube(0).EnterTrigger(LevelController.AbsorberCollider);
+        TestGame.Cube(1).EnterTrigger(LevelController.AbsorberCollider);
+        Assert.Equal("2", U.cubesCollectedText.Content);
+
+        GameController.Restart();
+        game.Tap();
+        game.Seconds(0.4f);
+        Assert.True(U.gameBonusLevelPanel.ActiveSelf);
+        Assert.Equal("0", U.cubesCollectedText.Content);
     }
 }

@@ -32,6 +32,7 @@ public class CubeBehaviourTests
     {
         using var game = new TestGame();
         game.Tap();
+        game.Seconds(0.2f); // past the collect sound's first throttle window
         var cube = Cube(0);
         cube.EnterTrigger(AbsorberCollider);
         cube.EnterTrigger(AbsorberCollider);
@@ -40,7 +41,11 @@ public class CubeBehaviourTests
         Assert.False(cube.IsObjectActive());
         Assert.True(cube.IsAbsorbationActive);
         Assert.Contains(cube, CubeBehaviour.absorbedCubesList);
-        game.Seconds(2.05f);
+        Assert.Single(QuickSoundsController.CollectSources, s => s.IsPlaying);
+        game.Seconds(1.9f);
+        Assert.False(cube.rigidbodyRef.IsKinematic); // still pulled onto the pile
+        Assert.True(cube.IsAbsorbationActive);
+        game.Seconds(0.15f);
         Assert.True(cube.rigidbodyRef.IsKinematic);
         Assert.False(cube.IsAbsorbationActive);
         Assert.True(cube.GameObject.ActiveSelf);
@@ -156,5 +161,41 @@ public class CubeBehaviourTests
         Assert.Equal(before + pulses, Haptics.PulseCount);
         Assert.Single(QuickSoundsController.CollectSources, s => s.IsPlaying);
         Assert.True(cube.rigidbodyRef.IsKinematic);
+    }
+
+    [Fact]
+    public void A_collected_cube_spreads_the_pile_one_second_after_it_entered()
+    {
+        ItemSave At(float x, float z) => new(Item.Cube, ItemBehaviour.Normal, new Vector3(x, 0.33f, z), Vector3.Zero, new Vector3(0.5f),
+            Color.White, Vector3.Zero);
+        using var game = new TestGame([new Level([At(6f, -12f), At(-6f, -12f)]), TestGame.Cubes(3)]);
+        // The area around the pile is wider than the smallest absorber, so any spread shows.
+        game.Level.absorbingAreaRadius = 3f;
+        game.Level.absorbEverythingAnimationPileSize = 1000f;
+        GameController.Restart();
+        game.Tap();
+        Assert.Equal(LevelController.MinAbsorberSize, LevelController.AbsorberCollider.Radius);
+        Cube(0).EnterTrigger(AbsorberCollider);
+        game.Seconds(0.95f);
+        Assert.Equal(0f, LevelController.MaxDistanceFromCubeToAbsorber);
+        Assert.Equal(LevelController.MinAbsorberSize, LevelController.AbsorberCollider.Radius);
+
+        game.Seconds(0.1f);
+        float spread = LevelController.MaxDistanceFromCubeToAbsorber;
+        Assert.True(spread > 0f);
+        Assert.Equal(spread + 3f, LevelController.AbsorberCollider.Radius, 4);
+    }
+
+    [Fact]
+    public void A_released_cube_ignores_the_scoops_trigger()
+    {
+        using var game = new TestGame([TestGame.Cubes(3, behaviour: ItemBehaviour.Falling), TestGame.Cubes(3)]);
+        game.Tap();
+        game.Seconds(0.2f);
+        Assert.True(Cube(0).IsActivatedByPlayer);
+        int pulses = Haptics.PulseCount;
+        Cube(0).EnterTrigger(ScoopTrigger(game));
+        Assert.Equal(pulses, Haptics.PulseCount);
+        Assert.DoesNotContain(QuickSoundsController.PickSources, s => s.IsPlaying);
     }
 }

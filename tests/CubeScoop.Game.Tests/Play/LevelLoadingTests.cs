@@ -120,4 +120,35 @@ public class LevelLoadingTests
         Assert.Null(LevelController.BonusLevelCoroutine);
         Assert.False(ScoopBehaviour.IsTouchActive);
     }
+
+    [Fact]
+    public void A_retry_during_the_countdown_stops_the_old_one()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Level.bonusLevelDuration = 3f;
+        game.Tap();
+        game.Seconds(2f);
+        Assert.True(LevelController.BonusLevelCoroutine!.IsRunning);
+        GameController.Restart();
+        game.Seconds(5f);
+        Assert.False(TestGame.UI.levelCompletedTimerPanel.ActiveSelf);
+        Assert.True(TestGame.UI.bonusMenu.ActiveSelf);
+        Assert.Equal(5, GameController.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void A_drawing_level_offers_the_canvas_and_a_finished_drawing_becomes_the_scoop()
+    {
+        var levels = TestGame.DefaultLevels();
+        while (levels.Count < 10) levels.Add(TestGame.Cubes(4));
+        using var game = new TestGame(levels, storeLevel: 10);
+        var drawn = ScoopBehaviour.MeshGeneratorData.GameObject;
+        Assert.True(TestGame.UI.drawingPanel.ActiveSelf);
+        Assert.True(DrawController.IsDrawingEnabled);
+        Assert.False(drawn.ActiveSelf);
+
+        Assert.True(game.FramesUntil(new PlayerBot(), () => drawn.ActiveSelf, 600), "the drawing became the scoop");
+        Assert.False(TestGame.UI.drawingPanel.ActiveSelf);
+        Assert.False(DrawController.IsDrawingEnabled);
+    }
 }

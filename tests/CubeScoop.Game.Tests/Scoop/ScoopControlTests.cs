@@ -59,6 +59,8 @@ public class ScoopControlTests
         Check(5f, r, t, r, t - 5f);                   // at the right limit the z range narrows by the whole corner
         Check(5f, r - 2.8f, t, r - 2.8f, t - 2.2f);   // inside the right band by 2.2
         Check(5f, l, b, l, b + 5f);                   // left corner
+        Check(5f, l + 2.8f, t, l + 2.8f, t - 2.2f);   // inside the left band by 2.2
+        Check(5f, l + 1f, b - 3f, l + 1f, b + 4f);
         // A corner deeper than half the depth crosses the bounds: below the lower one gives the
         // lower one, anything else the upper one.
         float deep = (t - b) / 2f + 1f;
@@ -141,16 +143,73 @@ public class ScoopControlTests
     }
 
     [Fact]
-    public void The_developer_switch_cycles_through_all_scoop_modes()
+    public void The_developer_switch_cycles_through_all_scoop_modes_with_their_sizes_and_limits()
     {
         using var game = new TestGame();
-        var seen = new List<ScoopBehaviour.ScoopMode>();
-        for (int i = 0; i < 5; i++)
+        game.Tap();
+        var graphics = ScoopBehaviour.DefaultScoopGraphicsTransform;
+        float huge = ScoopBehaviour.HugeLevelScoopScale, margin = ScoopBehaviour.MinDistToBorder;
+        float right = LevelController.RightBorder.X;
+        var expected = new (ScoopBehaviour.ScoopMode Mode, float Scale, float Margin)[]
+        {
+            (ScoopBehaviour.ScoopMode.X2, huge, margin * huge),
+            (ScoopBehaviour.ScoopMode.X4, 2f * huge, margin * huge * 2f),
+            (ScoopBehaviour.ScoopMode.X6, 3f * huge, margin * huge * 3f),
+        };
+        foreach (var (mode, scale, limit) in expected)
         {
             ScoopBehaviour.ScoopChangeScoopModeDev();
-            seen.Add(ScoopBehaviour.ScoopModeDev);
+            Assert.Equal(mode, ScoopBehaviour.ScoopModeDev);
+            game.Seconds(0.7f); // the growth ends
+            Assert.True(graphics.GameObject.ActiveSelf);
+            Assert.Equal(scale, graphics.LocalScale.X, 4);
+            Assert.Equal(right - limit, ScoopBehaviour.Limits.Right, 4);
         }
-        Assert.Equal([ScoopBehaviour.ScoopMode.X2, ScoopBehaviour.ScoopMode.X4, ScoopBehaviour.ScoopMode.X6,
-            ScoopBehaviour.ScoopMode.Drawing, ScoopBehaviour.ScoopMode.Normal], seen);
+
+        ScoopBehaviour.ScoopChangeScoopModeDev();
+        Assert.Equal(ScoopBehaviour.ScoopMode.Drawing, ScoopBehaviour.ScoopModeDev);
+        Assert.False(graphics.GameObject.ActiveSelf);
+        Assert.True(TestGame.UI.drawingPanel.ActiveSelf);
+
+        ScoopBehaviour.ScoopChangeScoopModeDev();
+        Assert.Equal(ScoopBehaviour.ScoopMode.Normal, ScoopBehaviour.ScoopModeDev);
+        Assert.True(graphics.GameObject.ActiveSelf);
+        Assert.Equal(ScoopBehaviour.NormalLevelScoopScale, graphics.LocalScale.X, 4);
+        Assert.Equal(right - margin, ScoopBehaviour.Limits.Right, 4);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Normal, 1, true)]
+    [InlineData(LevelMode.BigScoop, 5, true)]
+    [InlineData(LevelMode.Drawing, 10, false)]
+    public void Each_mode_starts_with_the_plain_scoop_shown_or_hidden_and_no_drawn_one(LevelMode mode, int level, bool plainShown)
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level);
+        Assert.Equal(mode, LevelController.CurrentLevelMode);
+        Assert.Equal(plainShown, ScoopBehaviour.DefaultScoopGraphicsTransform.GameObject.ActiveSelf);
+        Assert.False(ScoopBehaviour.MeshGeneratorData.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<Quaternion, Quaternion, float, Quaternion> Blends => new()
+    {
+        // Halfway from no turn to a quarter turn about y is an eighth turn.
+        { Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f) },
+        // The same turn written with the opposite sign is blended the short way round.
+        { Quaternion.Identity, -Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f) },
+        { Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f), 1f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f) },
+        // An all-zero target (no heading yet) leaves the rotation as it is; one zero part is no such target.
+        { Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), new Quaternion(0f, 0f, 0f, 0f), 0.2f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) },
+        { Quaternion.Identity, new Quaternion(0f, 0f, 1f, 0f), 1f, new Quaternion(0f, 0f, 1f, 0f) },
+        { Quaternion.Identity, new Quaternion(0f, 1f, 0f, 0f), 1f, new Quaternion(0f, 1f, 0f, 0f) },
+        { Quaternion.Identity, new Quaternion(1f, 0f, 0f, 0f), 1f, new Quaternion(1f, 0f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void Turning_blends_rotations_the_short_way_and_keeps_them_unit_length(Quaternion from, Quaternion to, float t, Quaternion expected)
+    {
+        var q = ScoopBehaviour.Nlerp(from, to, t);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.99999f, $"expected {expected}, got {q}");
+        Assert.Equal(1f, q.Length(), 5);
     }
 }

@@ -189,4 +189,41 @@ public class LevelCompletePanelTests
             Log.Written -= listen;
         }
     }
+
+    [Fact]
+    public void Leaving_the_timer_panel_for_the_next_level_stops_the_pulses_of_its_buttons()
+    {
+        using var game = TimeUp();
+        game.Seconds(Celebration + 2f); // both offers pulse by now
+        U.nextLevelButtonTimerRef.Click();
+        game.Seconds(1f); // the pulses under way settle
+        Assert.Equal(6, GameController.CurrentLevelNumber);
+        // A pulse stopped half-way may leave a button a little large; it must not move again.
+        var resting = (U.continueButton.Transform.LocalScale, U.nextLevelButtonTimerRef.Transform.LocalScale);
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            game.Frames(1);
+            Assert.Equal(resting, (U.continueButton.Transform.LocalScale, U.nextLevelButtonTimerRef.Transform.LocalScale));
+        }
+    }
+
+    [Fact]
+    public void A_continue_brings_back_the_plain_timer_panel_with_the_count_kept()
+    {
+        var ads = new CountingAds { Ready = true, Reward = true };
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5, ads: ads);
+        var plain = U.timerPanelImage.Color;
+        game.Level.bonusLevelDuration = 2f;
+        game.Tap();
+        game.Seconds(0.5f);
+        TestGame.Cube(0).EnterTrigger(LevelController.AbsorberCollider);
+        Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 240), "the time ran out");
+        Assert.True(game.FramesUntil(() => U.timerPanelImage.Color == UIController.TimerWarningColor, 90), "the timer warned");
+
+        U.ContinueButton();
+        game.Seconds(0.5f);
+        Assert.Equal(plain, U.timerPanelImage.Color);
+        Assert.Equal("1", U.cubesCollectedText.Content);
+        Assert.True(U.gameBonusLevelPanel.ActiveSelf);
+    }
 }
