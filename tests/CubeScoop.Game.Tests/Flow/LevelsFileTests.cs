@@ -17,18 +17,30 @@ public class LevelsFileTests
     {
         var item = new ItemSave(Game.Item.Cube, ItemBehaviour.Explosion, new Vector3(1.5f, 0.25f, -2f), new Vector3(0, 45, 0),
             new Vector3(0.5f), new Color(0.25f, 0.5f, 0.75f, 1f), new Vector3(0, -1, 2));
-        var levels = new List<Level> { new([item]), new([item, item], LevelType.Huge, pileSize: 6.25f) };
-        string json = LevelsFileWriter.Write(levels, Color.White, Color.Black, []);
+        var other = new ItemSave(Game.Item.Cube, ItemBehaviour.Falling, new Vector3(-3f, 0.4f, 5.125f), Vector3.Zero,
+            new Vector3(0.5f, 0.75f, 0.5f), new Color(1f, 0f, 0.5f, 1f), Vector3.Zero);
+        var levels = new List<Level> { new([item]), new([item, other], LevelType.Huge, pileSize: 6.25f), new([other, item, other]) };
+        Color absorbed = new(0.9f, 0.8f, 0.1f, 1f), emission = new(0.3f, 0.2f, 0f, 1f);
+        Color[] palette = [new(0.1f, 0.2f, 0.3f, 1f), new(0.4f, 0.5f, 0.6f, 1f)];
+        string json = LevelsFileWriter.Write(levels, absorbed, emission, palette);
         var db = LevelsFile.Parse(json, "levels.json", CubeFactory.Templates());
-        var back = db.Levels[0].Items[0];
-        Assert.Equal(item.Position, back.Position);
-        Assert.Equal(item.Rotation, back.Rotation);
-        Assert.Equal(item.Color, back.Color);
-        Assert.Equal(item.ExplosionPosition, back.ExplosionPosition);
-        Assert.Equal(ItemBehaviour.Explosion, back.Behaviour);
-        Assert.Equal(LevelType.Huge, db.Levels[1].LevelType);
-        Assert.Null(db.Levels[0].PileSize);
-        Assert.Equal(6.25f, db.Levels[1].PileSize);
+
+        Assert.Equal(levels.Count, db.Levels.Length);
+        for (int l = 0; l < levels.Count; l++)
+        {
+            Assert.Equal(levels[l].LevelType, db.Levels[l].LevelType);
+            Assert.Equal(levels[l].PileSize, db.Levels[l].PileSize);
+            Assert.Equal(levels[l].Items.Length, db.Levels[l].Items.Length);
+            for (int i = 0; i < levels[l].Items.Length; i++)
+            {
+                ItemSave written = levels[l].Items[i], back = db.Levels[l].Items[i];
+                Assert.Equal((written.Type, written.Behaviour, written.Position, written.Rotation, written.Scale, written.Color, written.ExplosionPosition),
+                    (back.Type, back.Behaviour, back.Position, back.Rotation, back.Scale, back.Color, back.ExplosionPosition));
+            }
+        }
+        Assert.Equal((palette[0], palette[1], Color.White), (db.Color1, db.Color2, db.Color3));
+        db.Init();
+        Assert.Equal((absorbed, emission), (LevelsDatabase.AbsorbedColor, LevelsDatabase.AbsorbedEmissionColor));
     }
 
     [Theory]

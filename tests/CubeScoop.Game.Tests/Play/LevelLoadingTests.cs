@@ -147,8 +147,15 @@ public class LevelLoadingTests
         Assert.True(DrawController.IsDrawingEnabled);
         Assert.False(drawn.ActiveSelf);
 
+        int pulses = Haptics.PulseCount;
         Assert.True(game.FramesUntil(new PlayerBot(), () => drawn.ActiveSelf, 600), "the drawing became the scoop");
+        Assert.Equal(pulses + 1, Haptics.PulseCount);
         Assert.False(TestGame.UI.drawingPanel.ActiveSelf);
         Assert.False(DrawController.IsDrawingEnabled);
+        Assert.False(ScoopBehaviour.DefaultScoopGraphicsTransform.GameObject.ActiveSelf);
+
+        GameController.SkipLevel(); // level 11 is normal: the plain scoop is back
+        Assert.False(drawn.ActiveSelf);
+        Assert.True(ScoopBehaviour.DefaultScoopGraphicsTransform.GameObject.ActiveSelf);
     }
 }

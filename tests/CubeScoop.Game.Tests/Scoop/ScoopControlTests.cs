@@ -13,18 +13,19 @@ public class ScoopControlTests
     public void The_drag_is_relative_and_scaled_to_the_field()
     {
         using var game = new TestGame();
+        Scoop(game).touchSens = 2f;
         game.Tap();
         var start = ScoopBehaviour.CurrentPosition;
         game.Frames(1, true, new Vector2(100, 100));
         Assert.Equal(start, ScoopBehaviour.TargetPosition); // a press does not jump
         game.Frames(1, true, new Vector2(154, 154));
         var moved = ScoopBehaviour.TargetPosition - start;
-        // 54 px of the screen's width span a tenth of the field between the border markers;
-        // vertical motion is scaled by 1.2 times the field's depth over its width.
+        // At sensitivity 1, 54 px of the screen's width span a tenth of the field between the border
+        // markers; vertical motion is scaled by 1.2 times the field's depth over its width.
         float width = LevelController.RightBorder.X - LevelController.LeftBorder.X;
         float depth = LevelController.TopBorder.Z - LevelController.BottomBorder.Z;
-        Assert.Equal(width * 54f / Screen.Width, moved.X, 3);
-        Assert.Equal(width * 54f / Screen.Width * depth * 1.2f / width, moved.Z, 3);
+        Assert.Equal(2f * width * 54f / Screen.Width, moved.X, 3);
+        Assert.Equal(2f * width * 54f / Screen.Width * depth * 1.2f / width, moved.Z, 3);
         Assert.Equal(0f, moved.Y, 5);
     }
 
@@ -38,6 +39,11 @@ public class ScoopControlTests
         game.Frames(1, true, new Vector2(100, 100));
         game.Frames(30, true, new Vector2(300, 400));
         Assert.Equal(start, ScoopBehaviour.TargetPosition);
+        Assert.Equal(start, ScoopBehaviour.CurrentPosition);
+
+        // A target set before the touch went off is not followed either.
+        ScoopBehaviour.TargetPosition = start + new Vector3(3f, 0f, 3f);
+        game.Frames(30);
         Assert.Equal(start, ScoopBehaviour.CurrentPosition);
     }
 
@@ -140,6 +146,16 @@ public class ScoopControlTests
 
         GameController.SkipLevel(); // level 6 is normal
         Assert.Equal(ScoopBehaviour.NormalLevelScoopScale, graphics.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Leaving_a_bonus_level_while_the_scoop_grows_leaves_the_normal_size()
+    {
+        using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        game.Seconds(0.2f);
+        GameController.SkipLevel();
+        game.Seconds(1f);
+        Assert.Equal(ScoopBehaviour.NormalLevelScoopScale, ScoopBehaviour.DefaultScoopGraphicsTransform.LocalScale.X, 4);
     }
 
     [Fact]
