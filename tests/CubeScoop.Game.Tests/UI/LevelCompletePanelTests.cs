@@ -10,9 +10,9 @@ public class LevelCompletePanelTests
     private static float Celebration => U.levelCompletedParticle.Duration;
 
     /// <summary>A special level whose one-second countdown has just run out.</summary>
-    private static TestGame TimeUp(int cubesShown = 0)
+    private static TestGame TimeUp(int cubesShown = 0, bool videoReady = false)
     {
-        var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
+        var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5, ads: new CountingAds { Ready = videoReady });
         game.Level.bonusLevelDuration = 1f;
         game.Tap();
         game.Seconds(0.5f);
@@ -63,8 +63,7 @@ public class LevelCompletePanelTests
     [InlineData(true)]
     public void Continue_resumes_with_its_reward_and_goes_to_the_next_level_without_it(bool reward)
     {
-        using var game = TimeUp(cubesShown: 7);
-        game.CountingAds.Ready = true;
+        using var game = TimeUp(cubesShown: 7, videoReady: true);
         game.CountingAds.Reward = reward;
         U.ContinueButton();
         game.Seconds(0.5f);
@@ -193,8 +192,9 @@ public class LevelCompletePanelTests
     [Fact]
     public void Leaving_the_timer_panel_for_the_next_level_stops_the_pulses_of_its_buttons()
     {
-        using var game = TimeUp();
+        using var game = TimeUp(videoReady: true);
         game.Seconds(Celebration + 2f); // both offers pulse by now
+        Assert.True(U.continueButton.GameObject.ActiveInHierarchy);
         U.nextLevelButtonTimerRef.Click();
         game.Seconds(1f); // the pulses under way settle
         Assert.Equal(6, GameController.CurrentLevelNumber);

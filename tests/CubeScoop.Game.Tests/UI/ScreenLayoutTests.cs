@@ -102,7 +102,8 @@ public class ScreenLayoutTests
     [InlineData(2560, 1080)]
     public void Side_by_side_the_menu_still_slides_out_of_view_and_the_game_buttons_come_in_beside_the_field(int width, int height)
     {
-        using var game = new TestGame(screenWidth: width, screenHeight: height);
+        // A rewarded video is ready, so that the skip button comes in too.
+        using var game = new TestGame(ads: new CountingAds { Ready = true }, screenWidth: width, screenHeight: height);
         var centre = new Vector2(width / 2f, height / 2f);
         game.Frames(1, true, centre);
         game.Frames(1, false, centre);
