@@ -11,6 +11,19 @@ public class QuickSoundsTests
 
     private static int Playing(AudioSource[] ring) => ring.Count(s => s.IsPlaying);
 
+    /// <summary>Collect sounds 0.2 s apart, each past the throttle; the pitch each was played at.</summary>
+    private static List<float> CollectSoundsApart(TestGame game, int count)
+    {
+        var pitches = new List<float>();
+        for (int i = 0; i < count; i++)
+        {
+            game.Seconds(0.2f);
+            pitches.Add(QuickSoundsController.CurrentPitch);
+            QuickSoundsController.PlayCollectSound();
+        }
+        return pitches;
+    }
+
     [Fact]
     public void Ten_collects_within_a_throttle_window_give_one_sound_and_one_pulse()
     {
@@ -27,13 +40,7 @@ public class QuickSoundsTests
     {
         using var game = new TestGame();
         Controller(game).collectPitchStep = 0.25f;
-        var pitches = new List<float>();
-        for (int i = 0; i < 6; i++)
-        {
-            game.Seconds(0.2f);
-            pitches.Add(QuickSoundsController.CurrentPitch);
-            QuickSoundsController.PlayCollectSound();
-        }
+        var pitches = CollectSoundsApart(game, 6);
         Assert.Equal([0.8f, 1.05f, 1.3f, 1.55f, 1.8f, 0.8f], pitches.Select(p => MathF.Round(p, 3)));
         game.Seconds(2.2f); // a streak ends after 2 s without a collect sound
         QuickSoundsController.PlayCollectSound();
@@ -72,13 +79,7 @@ public class QuickSoundsTests
     {
         using var game = new TestGame();
         Controller(game).collectPitchStep = 0.1f;
-        var pitches = new List<float>();
-        for (int i = 0; i < 8; i++)
-        {
-            game.Seconds(0.2f);
-            pitches.Add(QuickSoundsController.CurrentPitch);
-            QuickSoundsController.PlayCollectSound();
-        }
+        var pitches = CollectSoundsApart(game, 8);
         var ring = QuickSoundsController.CollectSources;
         Assert.Equal(6, ring.Length);
         // Sounds 1 to 6 took sources 0 to 5; sounds 7 and 8 came round to sources 0 and 1 again.
