@@ -34,10 +34,12 @@ public sealed class PreviewRenderer : IDisposable
     {
         Log.MinimumLevel = LogLevel.Warning;
         using var session = new GameSession(levelsPath, level, seed: 1);
+        // The game's own frame, with the pointer up, until the falling cubes have landed.
+        var loop = new GameLoop(backend, session.Scene);
         for (int i = 0; i < SettleFrames; i++)
         {
             backend.BeginFrame();
-            session.Scene.Tick(1f / 60f);
+            loop.Frame(1f / 60f, default);
         }
         foreach (var canvas in UISystem.Canvases.ToArray()) canvas.GameObject.SetActive(false);
         if (top) Camera.Main?.Transform.SetPositionAndRotation(TopCamera, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
