@@ -23,6 +23,23 @@ public sealed class RecipeTests : IDisposable
         Assert.Equal([4, 2], levels.Select(l => l.ItemsAmount));
     }
 
+    [Theory]
+    [InlineData("blocks --size 2x1x2 + pile 4.5", 4.5f, null)]
+    [InlineData("blocks --size 2x1x2", null, null)]
+    [InlineData("blocks --size 2x1x2 + pile 0", null, "the pile size must be a number from 0.5 to 40")]
+    [InlineData("blocks --size 2x1x2 + pile big", null, "the pile size must be a number from 0.5 to 40")]
+    public void A_pile_part_gives_the_level_its_own_sweep_size(string line, float? pile, string? error)
+    {
+        string path = Path.Combine(dir, "r.recipe");
+        File.WriteAllText(path, line + "\n");
+        if (error != null)
+        {
+            Assert.Contains(error, Assert.Throws<AuthoringException>(() => Recipe.Build(path)).Message);
+            return;
+        }
+        Assert.Equal(pile, Assert.Single(Recipe.Build(path)).PileSize);
+    }
+
     [Fact]
     public void A_bad_recipe_line_is_named_by_its_line_number()
     {
