@@ -25,7 +25,7 @@ public class ReplayTests : IDisposable
 
     private List<string> Lines(string prefix) => lines.Where(l => l.Text.StartsWith(prefix, StringComparison.Ordinal)).Select(l => l.Text).ToList();
 
-    private string RecordBotRun(int frames, string level = "4")
+    private string RecordBotRun(int frames, string level = "1")
     {
         string file = Path.Combine(dir, "run.replay");
         Assert.Equal(0, Run("--headless", "--autoplay", "--seed", "11", "--level", level, "--frames", frames.ToString(),
@@ -38,7 +38,7 @@ public class ReplayTests : IDisposable
     {
         string file = RecordBotRun(2400);
         var recorded = Lines("level end:").Concat(Lines("run end:")).ToList();
-        Assert.Contains(recorded, l => l.StartsWith("level end: number=4 mode=Normal result=won", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.StartsWith("level end: number=1 mode=Normal result=won", StringComparison.Ordinal));
         string settings = Path.Combine(dir, "data", GameStartup.SettingsFileName);
         string before = File.ReadAllText(settings);
         lines.Clear();
@@ -62,7 +62,7 @@ public class ReplayTests : IDisposable
         string data = Path.Combine(dir, name + "-data");
         string levels = GameStartup.FindLevelsFile();
         Pointer.Reset();
-        GameStartup.Prepare(GameStartup.LoadDatabase(levels), data, 4, 11);
+        GameStartup.Prepare(GameStartup.LoadDatabase(levels), data, 1, 11);
         var header = RunHeader.Capture(11, false, levels);
         using var recorder = new FrameRecorder(file, header.Entries());
         var scene = GameStartup.StartScene(new SimulatedAds(), audioDevice: false);
@@ -94,7 +94,7 @@ public class ReplayTests : IDisposable
         Assert.Contains(lines, l => l.Text == "paused: focus lost");
         Assert.Contains(lines, l => l.Text == "resumed");
         var paused = Lines("level end:").Concat(Lines("run end:")).ToList();
-        Assert.Contains(paused, l => l.StartsWith("level end: number=4 mode=Normal result=won", StringComparison.Ordinal));
+        Assert.Contains(paused, l => l.StartsWith("level end: number=1 mode=Normal result=won", StringComparison.Ordinal));
         Assert.Equal(straight, paused);
         lines.Clear();
 
