@@ -6,7 +6,8 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The low-poly sea behind the field: a sheet of flat-shaded equilateral triangles whose vertices
-/// bob and sway under two layers of scrolling noise.
+/// bob and sway under two layers of scrolling noise. Each frame moves the facets the camera can
+/// see; the rest of the sheet, off screen, waits where it is until it comes into view.
 /// </summary>
 public sealed class BackSeaGenerator : Component
 {
@@ -19,6 +20,7 @@ public sealed class BackSeaGenerator : Component
 
     private Vector3[] initialVertsPos = [];
     private Mesh? mesh;
+    private readonly SeaView view = new();
 
     internal Mesh? SeaMesh => mesh;
     internal Vector3[] InitialVertsPos => initialVertsPos;
@@ -84,7 +86,7 @@ public sealed class BackSeaGenerator : Component
         while (true)
         {
             offset += seaAnimationSpeed * Time.DeltaTime;
-            GenerateBackSea(offset);
+            GenerateVisibleSea(offset);
             yield return null;
         }
     }
@@ -93,15 +95,49 @@ public sealed class BackSeaGenerator : Component
     {
         if (mesh == null) return;
         var vertices = mesh.Vertices;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var v = vertices[i];
-            var start = initialVertsPos[i];
-            float u = Perlin.Noise(v.X * seaSmooth + offset, v.Z * seaSmooth + offset);
-            float w = Perlin.Noise(v.X * seaSmooth - 0.3f * offset, v.Z * seaSmooth - 0.3f * offset) * 0.6f;
-            vertices[i] = new Vector3(start.X + w, u * seaSmoothScale, start.Z - w);
-        }
+        for (int i = 0; i < vertices.Length; i++) MoveVertex(vertices, i, offset);
         mesh.MarkChanged();
         mesh.RecalculateNormals();
+    }
+
+    /// <summary>
+    /// <see cref="GenerateBackSea"/> for the facets in the main camera's view (all of them without
+    /// a camera). Facets share no vertices, so each one's normal is its own face's.
+    /// </summary>
+    internal void GenerateVisibleSea(float offset)
+    {
+        if (mesh == null) return;
+        var camera = Camera.Main;
+        if (camera == null || mesh.Normals.Length != mesh.Vertices.Length)
+        {
+            GenerateBackSea(offset);
+            return;
+        }
+        var localToClip = backSeaMeshFilter.Transform.LocalToWorldMatrix * camera.GetViewProjection(Camera.ScreenAspect);
+        view.Update(initialVertsPos, localToClip, seaSmoothScale);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var triangles = mesh.Triangles;
+        var facets = view.Visible;
+        for (int f = 0; f < facets.Count; f++)
+        {
+            int first = facets[f];
+            for (int k = 0; k < 3; k++) MoveVertex(vertices, triangles[first + k], offset);
+            int a = triangles[first], b = triangles[first + 1], c = triangles[first + 2];
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            float len = n.Length();
+            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            normals[a] = normals[b] = normals[c] = n;
+        }
+        mesh.MarkChanged();
+    }
+
+    private void MoveVertex(Vector3[] vertices, int i, float offset)
+    {
+        var v = vertices[i];
+        var start = initialVertsPos[i];
+        float u = Perlin.Noise(v.X * seaSmooth + offset, v.Z * seaSmooth + offset);
+        float w = Perlin.Noise(v.X * seaSmooth - 0.3f * offset, v.Z * seaSmooth - 0.3f * offset) * 0.6f;
+        vertices[i] = new Vector3(start.X + w, u * seaSmoothScale, start.Z - w);
     }
 }

@@ -62,4 +62,56 @@ public class BackSeaTests
             Assert.InRange(sway.X, 0f, 0.6f);
         }
     }
+
+    private static (BackSeaGenerator Sea, BackSeaGenerator Everywhere) GameSeaPair()
+    {
+        // The game's sea under the game's camera: far wider than the view in portrait.
+        Screen.Width = 540;
+        Screen.Height = 960;
+        _ = new Scene();
+        var camera = new GameObject("Main Camera");
+        var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
+        camera.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));
+        camera.AddComponent<Camera>(c => { c.FieldOfView = SceneTuning.CameraFieldOfView; c.Near = 0.5f; c.Far = 400f; });
+        var pair = (SeaFactory.Build().GetComponent<BackSeaGenerator>()!, SeaFactory.Build().GetComponent<BackSeaGenerator>()!);
+        pair.Item1.IntitBackSea();
+        pair.Item2.IntitBackSea();
+        return pair;
+    }
+
+    [Fact]
+    public void Facets_in_view_move_and_shade_as_the_whole_sheet_does_and_those_out_of_view_wait()
+    {
+        var (sea, everywhere) = GameSeaPair();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            sea.GenerateVisibleSea(frame * 0.05f);
+            everywhere.GenerateBackSea(frame * 0.05f);
+        }
+        var camera = Camera.Main!;
+        var moved = sea.SeaMesh!.Vertices;
+        var all = everywhere.SeaMesh!.Vertices;
+        var world = sea.backSeaMeshFilter.Transform.LocalToWorldMatrix;
+        int seen = 0, waiting = 0;
+        for (int i = 0; i < moved.Length; i += 3)
+        {
+            bool same = moved[i] == all[i] && moved[i + 1] == all[i + 1] && moved[i + 2] == all[i + 2];
+            bool built = moved[i] == sea.InitialVertsPos[i];
+            Assert.True(same || built, $"facet {i / 3} is neither animated nor left as built");
+            if (same)
+            {
+                seen++;
+                for (int k = 0; k < 3; k++) Assert.Equal(everywhere.SeaMesh.Normals[i + k], sea.SeaMesh.Normals[i + k]);
+                continue;
+            }
+            waiting++;
+            // A facet left waiting lies wholly off the screen.
+            for (int k = 0; k < 3; k++)
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(all[i + k], world));
+                Assert.False(p.X is > 0 and < 540 && p.Y is > 0 and < 960, $"facet {i / 3} waits but shows at {p}");
+            }
+        }
+        Assert.True(seen > 0 && waiting > seen, $"{seen} facets in view, {waiting} out of it");
+    }
 }
