@@ -35,6 +35,7 @@ public static class ScoopFactory
         {
             b.IsKinematic = true;
             b.ContinuousCollision = true;
+            b.ContinuousCollisionThreshold = SceneTuning.ScoopSweepThreshold;
             b.UseGravity = false;
             b.Mass = 1000f;
         });

@@ -41,6 +41,9 @@ internal sealed class PhysicsBody
     public int ListIndex { get; set; } = -1;
     public bool HasChildColliders { get; private set; }
 
+    /// <summary>Farthest any point of the shapes lies from the body's centre, as last built.</summary>
+    public float Reach { get; private set; }
+
     /// <summary>Root transform versions last pushed into Jitter or written back from it.</summary>
     public int PoseVersion { get; private set; } = -1;
     public int ScaleVersion { get; private set; } = -1;
@@ -102,11 +105,14 @@ internal sealed class PhysicsBody
         }
         childCheckRootVersion = Root.Version;
         Com = Rigidbody != null ? CenterOfMass(parts) : Vector3.Zero;
+        Reach = 0f;
         foreach (var part in parts)
         {
             var shape = part.Place(Com);
             part.Owner.Shape ??= shape;
             shapes.Add(shape);
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            Reach = Math.Max(Reach, Vector3.Max(Vector3.Abs(box.Min), Vector3.Abs(box.Max)).Length());
         }
         if (Jitter.Shapes.Count > 0) Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (shapes.Count > 0) Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

@@ -183,6 +183,7 @@ public sealed partial class PhysicsWorld
             b.WriteBack();
             b.Jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
             b.Jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            movingKinematic[i].EndKinematicMove(b.Jitter);
         }
         movingKinematic.Clear();
     }

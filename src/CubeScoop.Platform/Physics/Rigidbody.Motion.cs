@@ -102,8 +102,11 @@ public sealed partial class Rigidbody
             Vector3 destination = pivot + Vector3.Transform(body.Com, rotation);
             if (isKinematic)
             {
-                j.Velocity = (destination - (Vector3)j.Position) / dt;
-                j.AngularVelocity = AngularStep(current, rotation) / dt;
+                Vector3 move = destination - (Vector3)j.Position;
+                Vector3 turn = AngularStep(current, rotation);
+                SweepOnlyWhenFast(j, move.Length() + turn.Length() * body.Reach);
+                j.Velocity = move / dt;
+                j.AngularVelocity = turn / dt;
                 kinematicMove = true;
             }
             else
@@ -124,6 +127,20 @@ public sealed partial class Rigidbody
         }
         ClearMotion();
         return kinematicMove;
+    }
+
+    /// <summary>A kinematic step moving no point of the body farther than the threshold goes unswept.</summary>
+    private void SweepOnlyWhenFast(Jitter2.Dynamics.RigidBody j, float farthest)
+    {
+        if (!continuousCollision || !(continuousCollisionThreshold > 0f)) return;
+        bool sweep = farthest > continuousCollisionThreshold;
+        if (j.EnableCcd != sweep) j.EnableCcd = sweep;
+    }
+
+    /// <summary>After a kinematic move the body stands still until the next: nothing to sweep.</summary>
+    internal void EndKinematicMove(Jitter2.Dynamics.RigidBody j)
+    {
+        if (continuousCollision && continuousCollisionThreshold > 0f && j.EnableCcd) j.EnableCcd = false;
     }
 
     private void ClearMotion()

@@ -14,6 +14,7 @@ public sealed partial class Rigidbody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private bool continuousCollision;
+    private float continuousCollisionThreshold;
     private bool freezeRotation;
     private float mass = 1f;
     private float linearDamping;
@@ -35,6 +36,7 @@ public sealed partial class Rigidbody : Component
             j.Velocity = Jitter2.LinearMath.JVector.Zero;
             j.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
             j.AllowedMotion = AllowedMotion;
+            j.EnableCcd = SweepsEveryStep;
             if (!value) Body.Wake();
         }
     }
@@ -74,8 +76,21 @@ public sealed partial class Rigidbody : Component
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set { continuousCollision = value; if (Body != null) Body.Jitter.EnableCcd = value; }
+        set { continuousCollision = value; if (Body != null) Body.Jitter.EnableCcd = SweepsEveryStep; }
     }
+
+    /// <summary>
+    /// With <see cref="ContinuousCollision"/> on a kinematic body, a step is swept only when some
+    /// point of the body moves farther than this; slower steps cost no more than without the sweep.
+    /// Zero (the default) sweeps every step.
+    /// </summary>
+    public float ContinuousCollisionThreshold
+    {
+        get => continuousCollisionThreshold;
+        set { continuousCollisionThreshold = Math.Max(0f, value); if (Body != null) Body.Jitter.EnableCcd = SweepsEveryStep; }
+    }
+
+    private bool SweepsEveryStep => continuousCollision && !(isKinematic && continuousCollisionThreshold > 0f);
 
     /// <summary>The simulation does not turn a dynamic body; <see cref="MoveRotation"/> still turns a kinematic one.</summary>
     public bool FreezeRotation
@@ -175,7 +190,7 @@ public sealed partial class Rigidbody : Component
         var j = body.Jitter;
         j.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = useGravity;
-        j.EnableCcd = continuousCollision;
+        j.EnableCcd = SweepsEveryStep;
         j.AllowedMotion = AllowedMotion;
         j.SetMassInertia(mass);
         j.Damping = (DampingFactor(linearDamping, body.World.FixedDeltaTime), DampingFactor(angularDamping, body.World.FixedDeltaTime));

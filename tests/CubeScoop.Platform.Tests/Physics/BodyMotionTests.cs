@@ -26,16 +26,20 @@ public class BodyMotionTests
     }
 
     [Theory]
-    [InlineData(true, true, false)]
-    [InlineData(true, false, false)]
-    [InlineData(false, false, true)]
-    public void A_kinematic_pusher_at_over_a_unit_per_step_pushes_a_small_box_only_with_continuous_collision(bool continuous, bool cubeContinuous, bool passesThrough)
+    [InlineData(true, true, false, 0f)]
+    [InlineData(true, false, false, 0f)]
+    [InlineData(false, false, true, 0f)]
+    // Swept only when a step moves farther than the cube's half size: these steps always do.
+    [InlineData(true, false, false, 0.325f)]
+    // A threshold above the step's move leaves the step unswept, and the cube is passed by.
+    [InlineData(true, false, true, 1.2f)]
+    public void A_kinematic_pusher_at_over_a_unit_per_step_pushes_a_small_box_only_with_continuous_collision(bool continuous, bool cubeContinuous, bool passesThrough, float threshold)
     {
         rig.Floor();
         var pusher = new GameObject("pusher");
         pusher.Transform.Position = new Vector3(0f, 0.45f, 0f);
         pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4.4f, 0.9f, 0.35f));
-        var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; });
+        var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; b.ContinuousCollisionThreshold = threshold; });
         var cube = rig.Box("cube", new Vector3(0f, 0.325f, 5f), 0.65f);
         cube.GetComponent<Rigidbody>()!.ContinuousCollision = cubeContinuous;
         rig.Step(30);
@@ -49,6 +53,32 @@ public class BodyMotionTests
         float cubeZ = cube.Transform.Position.Z;
         Assert.Equal(passesThrough, cubeZ < pusher.Transform.Position.Z);
         if (!passesThrough) Assert.True(cubeZ > 13.2f + 0.3f);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_pusher_turning_in_place_sweeps_its_far_end_past_the_threshold(bool continuous, bool passesThrough)
+    {
+        // The centre stands still; the ends of the long blade move about 1.1 units a step.
+        rig.Floor();
+        var pusher = new GameObject("pusher");
+        pusher.Transform.Position = new Vector3(0f, 0.45f, 0f);
+        pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4.4f, 0.9f, 0.2f));
+        var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; b.ContinuousCollisionThreshold = 0.325f; });
+        // Just ahead of the blade's end as it turns: +x end moving toward -z.
+        var cube = rig.Box("cube", new Vector3(1.9f, 0.325f, -0.9f), 0.4f);
+        rig.Step(30);
+        var start = cube.Transform.Position;
+        for (int i = 1; i <= 3; i++)
+        {
+            body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f * i));
+            rig.Step();
+        }
+        // The blade has turned 1.5 rad past the cube's bearing (0.44 rad): it either shoved the
+        // cube away or went through it and left it where it stood.
+        float moved = Vector3.Distance(start, cube.Transform.Position);
+        Assert.True(passesThrough == moved < 0.3f, $"the cube moved {moved}");
     }
 
     [Fact]
