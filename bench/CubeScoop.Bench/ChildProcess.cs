@@ -20,12 +20,32 @@ public static class ChildProcess
     }
 
     /// <summary>The game's executable as built beside this program's project, or null when it is not there.</summary>
-    public static ProcessStartInfo? Game(params string[] args)
+    public static ProcessStartInfo? Game(params string[] args) => GameAt(["bin", "Release", "net10.0", "CubeScoop"], args);
+
+    /// <summary>
+    /// The game as published for this machine (dotnet publish src/CubeScoop -c Release, ahead-of-time
+    /// compiled), or null when it has not been published or is older than the built game.
+    /// </summary>
+    public static ProcessStartInfo? PublishedGame(params string[] args)
+    {
+        var published = GameAt(["bin", "Release", "net10.0", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "publish", "CubeScoop"], args);
+        var built = Game();
+        if (published == null || built == null) return null;
+        string publishedDir = Path.GetDirectoryName(published.FileName)!;
+        foreach (var dll in Directory.GetFiles(Path.GetDirectoryName(built.FileName)!, "CubeScoop*.dll"))
+        {
+            string copy = Path.Combine(publishedDir, Path.GetFileName(dll));
+            if (!File.Exists(copy) || File.GetLastWriteTimeUtc(copy) < File.GetLastWriteTimeUtc(dll)) return null;
+        }
+        return published;
+    }
+
+    private static ProcessStartInfo? GameAt(string[] underProject, string[] args)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "CubeScoop.sln"))) continue;
-            string exe = Path.Combine(dir.FullName, "src", "CubeScoop", "bin", "Release", "net10.0", "CubeScoop");
+            string exe = Path.Combine([dir.FullName, "src", "CubeScoop", .. underProject]);
             if (!File.Exists(exe)) return null;
             var info = new ProcessStartInfo(exe);
             foreach (var a in args) info.ArgumentList.Add(a);

@@ -54,20 +54,29 @@ public static class WindowBench
         string data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
         try
         {
+            string[] args = ["--data-dir", data, "--ads", "off", "--frames", "2"];
+            if (ChildProcess.Game(args) == null)
+            {
+                Report.Note("start-up row skipped: the game is not built (dotnet build CubeScoop.sln -c Release)");
+                return;
+            }
+            bool published = ChildProcess.PublishedGame(args) != null;
             var ours = new double[StartRuns];
+            var shipped = new double[StartRuns];
             var bare = new double[StartRuns];
             for (int i = 0; i < StartRuns; i++)
             {
-                var game = ChildProcess.Game("--data-dir", data, "--ads", "off", "--frames", "2");
-                if (game == null)
-                {
-                    Report.Note("start-up row skipped: the game is not built (dotnet build CubeScoop.sln -c Release)");
-                    return;
-                }
-                ours[i] = FirstFrameMs(ChildProcess.Run(display.Apply(game)));
+                ours[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.Game(args)!)));
+                if (published) shipped[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.PublishedGame(args)!)));
                 bare[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.Self("child", "bare-first-frame"))));
             }
-            Report.Compare($"process start to first frame in the window, median of {StartRuns} (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
+            if (published)
+            {
+                Report.Compare($"process start to first frame, published game (ReadyToRun), median of {StartRuns} (ms)", PhysicsBench.Median(shipped), PhysicsBench.Median(bare), "ms");
+                Report.Note($"runs: published {Spread(shipped)} ms");
+            }
+            else Report.Note("published game not found: dotnet publish src/CubeScoop -c Release gives the start-up of the shipped build");
+            Report.Compare($"process start to first frame, built game (compiled as it runs), median of {StartRuns} (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
             Report.Note($"runs: ours {Spread(ours)} ms, bare {Spread(bare)} ms");
         }
         finally

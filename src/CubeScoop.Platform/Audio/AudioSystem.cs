@@ -6,7 +6,9 @@ namespace CubeScoop.Platform;
 /// The game's audio output: one software mixer fed into one Raylib audio stream (44100 Hz mono
 /// float). <see cref="Update"/> runs once per frame and keeps the stream's buffers full. Without
 /// a sound card (or headless) everything still runs: voices move on with the frame time in
-/// silence, so audio sources report playing and stopping as they would with sound.
+/// silence, so audio sources report playing and stopping as they would with sound. The device
+/// opens once the first frame is on the screen (opening it can take a good part of a second
+/// where no sound card answers); until then the voices move on in silence.
 /// </summary>
 public static class AudioSystem
 {
@@ -22,6 +24,8 @@ public static class AudioSystem
     private static AudioStream stream;
     private static bool deviceOpen;
     private static bool warned;
+    private static bool devicePending;
+    private static int framesPumped;
     private static double silentCarry;
 
     internal static AudioMixer Mixer { get; } = new();
@@ -32,7 +36,8 @@ public static class AudioSystem
     public static bool IsInitialized { get; private set; }
 
     /// <summary>
-    /// Opens the audio device when <paramref name="enableDevice"/> is set. A device that cannot
+    /// Asks for the audio device when <paramref name="enableDevice"/> is set (it opens in the second
+    /// <see cref="Update"/>, after the first frame is drawn). A device that cannot
     /// be opened gives one warning and a silent game, never an error.
     /// </summary>
     public static void Initialize(bool enableDevice)
@@ -41,11 +46,14 @@ public static class AudioSystem
         Mixer.Clear();
         silentCarry = 0;
         IsInitialized = true;
-        if (!enableDevice)
-        {
-            Log.Debug("Audio: device disabled, sounds run silently.");
-            return;
-        }
+        framesPumped = 0;
+        devicePending = enableDevice;
+        if (!enableDevice) Log.Debug("Audio: device disabled, sounds run silently.");
+    }
+
+    private static void OpenDevice()
+    {
+        devicePending = false;
         HasDevice = TryOpenDevice();
         if (HasDevice) Log.Debug("Audio: device open, 44100 Hz mono stream.");
         else if (!warned)
@@ -61,6 +69,8 @@ public static class AudioSystem
     /// </summary>
     public static void Update(float frameTime)
     {
+        // The first frame is drawn by the time its sound is pumped: the next one opens the device.
+        if (devicePending && framesPumped++ > 0) OpenDevice();
         Pump(frameTime);
     }
 
@@ -95,6 +105,7 @@ public static class AudioSystem
         }
         stream = default;
         HasDevice = false;
+        devicePending = false;
         IsInitialized = false;
     }
 

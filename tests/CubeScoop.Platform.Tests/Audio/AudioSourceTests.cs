@@ -67,11 +67,16 @@ public class AudioSourceTests : IDisposable
     public void Asking_for_a_device_never_fails_and_a_missing_one_is_reported_once()
     {
         AudioSystem.Initialize(enableDevice: true);
-        bool first = AudioSystem.HasDevice;
         var source = Source(SoundLayer.PickSound);
         source.Play();
-        for (int i = 0; i < 5; i++) AudioSystem.Update(1f / 60f);
+        // The device waits until the first frame has been shown: one frame, silent either way.
+        AudioSystem.Update(1f / 60f);
+        Assert.False(AudioSystem.HasDevice);
+        Assert.Empty(warnings);
+        for (int i = 0; i < 4; i++) AudioSystem.Update(1f / 60f);
+        bool first = AudioSystem.HasDevice;
         AudioSystem.Initialize(enableDevice: true);
+        for (int i = 0; i < 2; i++) AudioSystem.Update(1f / 60f);
 
         // On a machine with sound the device opens; without one (a container) the game runs
         // silently with a single warning however often it starts the audio.
