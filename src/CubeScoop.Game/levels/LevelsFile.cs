@@ -18,8 +18,9 @@ public static class LevelsFile
 
     public static LevelsDatabase Load(string path, LevelItem[] templates)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        // Read as the UTF-8 bytes the JSON reader works on: no text copy of a file of megabytes.
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new LevelDataException($"{path}: the level database is missing");
@@ -28,17 +29,37 @@ public static class LevelsFile
         {
             throw new LevelDataException($"{path}: cannot read the level database: {FileProblem.Describe(e, path)}");
         }
-        return Parse(text, path, templates);
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, ParseOptions); }
+        catch (JsonException e)
+        {
+            throw NotJson(path, e);
+        }
+        return Read(doc, path, templates);
     }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static LevelDataException NotJson(string path, JsonException e) =>
+        new($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
 
     public static LevelsDatabase Parse(string json, string path, LevelItem[] templates)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(json, ParseOptions); }
         catch (JsonException e)
         {
-            throw new LevelDataException($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw NotJson(path, e);
         }
+        return Read(doc, path, templates);
+    }
+
+    private static LevelsDatabase Read(JsonDocument doc, string path, LevelItem[] templates)
+    {
         using (doc)
         {
             var root = doc.RootElement;

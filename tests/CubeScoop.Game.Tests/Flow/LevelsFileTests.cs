@@ -113,6 +113,27 @@ public class LevelsFileTests
         Assert.Equal("levels.json: level 2: field \"items\": holds 2001 items; at most 2000 fit on the field", e.Message);
     }
 
+    [Theory]
+    [InlineData(true, "", true)]
+    [InlineData(false, "", true)]
+    // Bytes that are not UTF-8 in a field the game does not read change nothing, as before.
+    [InlineData(false, "\"name\": \"\xFF\xFE\", ", true)]
+    [InlineData(false, "\xC3", false)]
+    [InlineData(true, "\xEF\xBB\xBF", false)]
+    public void A_file_reads_with_or_without_a_byte_order_mark_and_bytes_that_are_not_text_are_named(bool byteOrderMark, string junk, bool loads)
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("levels").FullName, "levels.json");
+        byte[] text = System.Text.Encoding.Latin1.GetBytes(File("{" + junk + "\"items\": [" + Item + "]}, {\"items\": [" + Item + "]}"));
+        System.IO.File.WriteAllBytes(path, byteOrderMark ? [0xEF, 0xBB, 0xBF, .. text] : text);
+        if (loads)
+        {
+            Assert.Equal(2, LevelsFile.Load(path, CubeFactory.Templates()).Levels.Length);
+            return;
+        }
+        var e = Assert.Throws<LevelDataException>(() => LevelsFile.Load(path, CubeFactory.Templates()));
+        Assert.StartsWith(path + ": not valid JSON", e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_with_its_path()
     {
