@@ -102,7 +102,8 @@ public sealed class BackSeaGenerator : Component
 
     /// <summary>
     /// <see cref="GenerateBackSea"/> for the facets in the main camera's view (all of them without
-    /// a camera). Facets share no vertices, so each one's normal is its own face's.
+    /// a camera), which the sea object then shows. Facets share no vertices, so each one's normal
+    /// is its own face's.
     /// </summary>
     internal void GenerateVisibleSea(float offset)
     {
@@ -111,6 +112,7 @@ public sealed class BackSeaGenerator : Component
         if (camera == null || mesh.Normals.Length != mesh.Vertices.Length)
         {
             GenerateBackSea(offset);
+            backSeaMeshFilter.SharedMesh = mesh;
             return;
         }
         var localToClip = backSeaMeshFilter.Transform.LocalToWorldMatrix * camera.GetViewProjection(Camera.ScreenAspect);
@@ -130,6 +132,8 @@ public sealed class BackSeaGenerator : Component
             normals[a] = normals[b] = normals[c] = n;
         }
         mesh.MarkChanged();
+        view.CopyShown(vertices, normals);
+        backSeaMeshFilter.SharedMesh = view.Shown;
     }
 
     private void MoveVertex(Vector3[] vertices, int i, float offset)

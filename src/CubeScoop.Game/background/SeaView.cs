@@ -6,7 +6,9 @@ namespace CubeScoop.Game;
 /// <summary>
 /// Which facets of the sea the camera can see: each facet's box (its built corners, widened by
 /// the farthest sway and raised to the highest wave) against the camera's view volume. Worked out
-/// again only when the camera, its screen shape or the sea's place changes.
+/// again only when the camera, its screen shape or the sea's place changes. <see cref="Shown"/>
+/// holds just those facets, copied from the sheet every frame, so that only they are sent to
+/// the graphics card and drawn.
 /// </summary>
 internal sealed class SeaView
 {
@@ -21,6 +23,9 @@ internal sealed class SeaView
     /// <summary>First vertex of every facet in view, in mesh order.</summary>
     public List<int> Visible => visible;
 
+    /// <summary>The facets in view, in the sheet's order, as the sheet last moved them.</summary>
+    public Mesh Shown { get; } = new() { Name = "BackSeaInView" };
+
     /// <summary>Brings the list up to date for the sheet seen through <paramref name="localToClip"/>.</summary>
     public void Update(Vector3[] sheet, in Matrix4x4 localToClip, float waveHeight)
     {
@@ -31,6 +36,25 @@ internal sealed class SeaView
         visible.Clear();
         for (int i = 0; i + 2 < sheet.Length; i += 3)
             if (InView(sheet, i, localToClip, waveHeight)) visible.Add(i);
+        var triangles = new int[visible.Count * 3];
+        for (int i = 0; i < triangles.Length; i++) triangles[i] = i;
+        Shown.Vertices = new Vector3[triangles.Length];
+        Shown.Normals = new Vector3[triangles.Length];
+        Shown.Triangles = triangles;
+    }
+
+    /// <summary>Copies the facets in view from the sheet's moved vertices and normals.</summary>
+    public void CopyShown(Vector3[] vertices, Vector3[] normals)
+    {
+        var toVertices = Shown.Vertices;
+        var toNormals = Shown.Normals;
+        for (int f = 0; f < visible.Count; f++)
+        {
+            Array.Copy(vertices, visible[f], toVertices, f * 3, 3);
+            Array.Copy(normals, visible[f], toNormals, f * 3, 3);
+        }
+        Shown.RecalculateBounds();
+        Shown.MarkChanged();
     }
 
     private static bool InView(Vector3[] sheet, int first, in Matrix4x4 localToClip, float waveHeight)

@@ -63,11 +63,11 @@ public class BackSeaTests
         }
     }
 
-    private static (BackSeaGenerator Sea, BackSeaGenerator Everywhere) GameSeaPair()
+    private static (BackSeaGenerator Sea, BackSeaGenerator Everywhere) GameSeaPair(int width, int height)
     {
-        // The game's sea under the game's camera: far wider than the view in portrait.
-        Screen.Width = 540;
-        Screen.Height = 960;
+        // The game's sea under the game's camera: far wider than the view.
+        Screen.Width = width;
+        Screen.Height = height;
         _ = new Scene();
         var camera = new GameObject("Main Camera");
         var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
@@ -79,14 +79,25 @@ public class BackSeaTests
         return pair;
     }
 
-    [Fact]
-    public void Facets_in_view_move_and_shade_as_the_whole_sheet_does_and_those_out_of_view_wait()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    public void Facets_in_view_move_and_shade_as_the_whole_sheet_does_and_those_out_of_view_wait(int width, int height)
     {
-        var (sea, everywhere) = GameSeaPair();
-        for (int frame = 1; frame <= 3; frame++)
+        var (sea, everywhere) = GameSeaPair(width, height);
+        try
         {
-            sea.GenerateVisibleSea(frame * 0.05f);
-            everywhere.GenerateBackSea(frame * 0.05f);
+            for (int frame = 1; frame <= 3; frame++)
+            {
+                sea.GenerateVisibleSea(frame * 0.05f);
+                everywhere.GenerateBackSea(frame * 0.05f);
+            }
+        }
+        finally
+        {
+            Screen.Width = 540;
+            Screen.Height = 960;
         }
         var camera = Camera.Main!;
         var moved = sea.SeaMesh!.Vertices;
@@ -108,10 +119,23 @@ public class BackSeaTests
             // A facet left waiting lies wholly off the screen.
             for (int k = 0; k < 3; k++)
             {
-                var p = camera.WorldToScreenPoint(Vector3.Transform(all[i + k], world));
-                Assert.False(p.X is > 0 and < 540 && p.Y is > 0 and < 960, $"facet {i / 3} waits but shows at {p}");
+                var p = ScreenPoint(camera, Vector3.Transform(all[i + k], world), width, height);
+                Assert.False(p.X > 0 && p.X < width && p.Y > 0 && p.Y < height, $"facet {i / 3} waits but shows at {p}");
             }
         }
-        Assert.True(seen > 0 && waiting > seen, $"{seen} facets in view, {waiting} out of it");
+        Assert.True(seen > 0 && waiting > 0, $"{seen} facets in view, {waiting} out of it");
+
+        // The sea object shows the facets in view, in the sheet's order, as they moved.
+        var shown = sea.backSeaMeshFilter.SharedMesh!;
+        var expected = Enumerable.Range(0, moved.Length).Where(i => moved[i / 3 * 3] != sea.InitialVertsPos[i / 3 * 3]).ToArray();
+        Assert.Equal(expected.Select(i => moved[i]), shown.Vertices);
+        Assert.Equal(expected.Select(i => sea.SeaMesh.Normals[i]), shown.Normals);
+        Assert.Equal(Enumerable.Range(0, expected.Length), shown.Triangles);
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, Vector3 world, int width, int height)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.GetViewProjection(width / (float)height));
+        return new Vector2((clip.X / clip.W + 1f) * 0.5f * width, (clip.Y / clip.W + 1f) * 0.5f * height);
     }
 }
