@@ -56,13 +56,6 @@ public static class SceneTuning
     public const float CubeAbsorbingForce = 1200f;
     public const float CubeDisappearDistance = 1.2f;
 
-    /// <summary>
-    /// The scoop's steps are swept whenever it moves at all: a step of 2 mm is the speed below
-    /// which the sweep finds nothing anyway. Sweeping only steps longer than half a cube lets the
-    /// scoop push slow cubes badly enough that the built-in player no longer wins a small level.
-    /// </summary>
-    public const float ScoopSweepThreshold = 0.002f;
-
     public static readonly Vector3 CameraPosition = new(0f, 33f, -30f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, -2.2f);
     public const float CameraFieldOfView = 52f;

@@ -34,8 +34,11 @@ public static class ScoopFactory
         root.AddComponent<Rigidbody>(b =>
         {
             b.IsKinematic = true;
+            // Every step is swept, slow ones too: with only the steps longer than half a cube
+            // swept, the scoop pushes so much worse that the built-in player no longer wins a
+            // small level, and even a scoop standing still meets cubes that run into it
+            // differently without the sweep.
             b.ContinuousCollision = true;
-            b.ContinuousCollisionThreshold = SceneTuning.ScoopSweepThreshold;
             b.UseGravity = false;
             b.Mass = 1000f;
         });
