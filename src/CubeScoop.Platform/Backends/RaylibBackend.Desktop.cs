@@ -39,6 +39,9 @@ public sealed partial class RaylibBackend
     /// <summary>Frames per second the window is paced to while the game runs.</summary>
     public int DisplayFrameRate => displayFrameRate;
 
+    /// <summary>No pacing at all: every frame starts as soon as the last one is done (benchmarks).</summary>
+    public bool Unpaced { get; set; }
+
     /// <summary>The window's place to remember: where it stands in windowed mode, and whether it fills the screen now.</summary>
     public WindowPlacement Placement
     {
@@ -171,6 +174,8 @@ public sealed partial class RaylibBackend
     /// <summary>Sets the frame rate that the end of this frame waits for.</summary>
     private void Pace(int framesPerSecond)
     {
+        // Raylib takes a target of 0 as no limit.
+        if (Unpaced) framesPerSecond = 0;
         if (framesPerSecond == pace) return;
         pace = framesPerSecond;
         RL.SetTargetFPS(framesPerSecond);
