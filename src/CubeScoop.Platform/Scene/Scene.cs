@@ -17,13 +17,39 @@ public sealed class Scene
     public Scene(float fixedDeltaTime = 0.02f)
     {
         FixedDeltaTime = fixedDeltaTime;
-        Current = this;
+        current = this;
         Routines = new RoutineScheduler(this);
         Tweens = new TweenService();
         Physics = new PhysicsWorld(this);
     }
 
-    public static Scene? Current { get; private set; }
+    [ThreadStatic] private static Scene? current;
+    private readonly SceneSlots slots = new();
+
+    /// <summary>
+    /// The scene being built or run on this thread: set when a scene is made and at the start of
+    /// each of its frames. The class-wide members of the game's controllers read their scene here.
+    /// </summary>
+    public static Scene? Current => current;
+
+    /// <summary>Makes this the scene of the calling thread (<see cref="Current"/>).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Keeps one object of type <typeparamref name="T"/> for this scene, replacing an earlier one.</summary>
+    public void Register<T>(T item) where T : class => slots.Set(item);
+
+    /// <summary>Forgets the object of type <typeparamref name="T"/> if it is this one.</summary>
+    public void Unregister<T>(T item) where T : class
+    {
+        if (ReferenceEquals(slots.Get<T>(), item)) slots.Set<T>(null);
+    }
+
+    /// <summary>The scene's object of type <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => slots.Get<T>();
+
+    /// <summary>The scene's object of type <typeparamref name="T"/>; throws when the scene has none.</summary>
+    public T Get<T>() where T : class =>
+        slots.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
 
     public RoutineScheduler Routines { get; }
     public TweenService Tweens { get; }
@@ -52,6 +78,7 @@ public sealed class Scene
 
     public void Tick(float frameTime)
     {
+        current = this;
         FrameCount++;
         float dt = frameTime * TimeScale;
         GameTime += dt;
