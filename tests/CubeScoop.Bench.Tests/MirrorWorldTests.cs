@@ -52,7 +52,7 @@ public sealed class MirrorWorldTests
             case "kinematic": cube.IsKinematic = true; break;
             case "wake": cube.Velocity = new Vector3(0f, 4f, 1f); break;
             case "new cube":
-                var go = CubeFactory.Build();
+                var go = CubeFactory.Build(cube.GameObject.Scene);
                 go.Transform.Position = cube.Position + new Vector3(0.2f, 2f, 0f);
                 go.GetComponent<Rigidbody>()!.IsKinematic = false;
                 break;

@@ -6,9 +6,9 @@ namespace CubeScoop.Game;
 public sealed class LevelItem
 {
     private readonly Item type;
-    private readonly Func<GameObject>? prefab;
+    private readonly Func<Scene, GameObject>? prefab;
 
-    public LevelItem(Item type, Func<GameObject> prefab)
+    public LevelItem(Item type, Func<Scene, GameObject> prefab)
     {
         this.type = type;
         this.prefab = prefab;
@@ -19,5 +19,5 @@ public sealed class LevelItem
     public Item Type => type;
 
     /// <summary>Builds one object of this type; pools call it when they grow.</summary>
-    public Func<GameObject>? Prefab => prefab;
+    public Func<Scene, GameObject>? Prefab => prefab;
 }

@@ -100,7 +100,7 @@ public sealed partial class LevelController : Component
         foreach (Item v in Enum.GetValues<Item>()) slots = Math.Max(slots, (int)v);
         for (int i = 0; i <= slots; i++) itemsPoolsList.Add(null);
         foreach (var item in LevelsDatabase.Items)
-            itemsPoolsList[(int)item.Type] = new ObjectPool(item.Type.ToString(), item.Prefab!, 1);
+            itemsPoolsList[(int)item.Type] = new ObjectPool(GameObject.Scene, item.Type.ToString(), item.Prefab!, 1);
 
         if (specialBuild)
         {

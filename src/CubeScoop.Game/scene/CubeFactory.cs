@@ -11,11 +11,12 @@ public static class CubeFactory
     /// <summary>The item templates of the level database.</summary>
     public static LevelItem[] Templates() => [new LevelItem(Item.Cube, Build)];
 
-    public static GameObject Build()
+    public static GameObject Build(Scene scene)
     {
         sharedMaterial ??= new Material(Color.White) { Name = "Cube" };
         physicsMaterial ??= new PhysicsMaterial { Friction = SceneTuning.CubeFriction, Restitution = 0.05f };
-        var go = new GameObject("Cube") { Layer = Layers.NameToLayer("Cube") };
+        var go = scene.CreateObject("Cube");
+        go.Layer = Layers.NameToLayer("Cube");
         go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
         var renderer = go.AddComponent<MeshRenderer>(r => r.SharedMaterial = sharedMaterial);
         go.AddComponent<BoxCollider>(c => c.Material = physicsMaterial);

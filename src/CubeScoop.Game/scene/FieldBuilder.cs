@@ -8,11 +8,11 @@ public static class FieldBuilder
 {
     public readonly record struct Markers(Transform Top, Transform Bottom, Transform Right, Transform Left);
 
-    public static Markers Build(Material floorMaterial)
+    public static Markers Build(Scene scene, Material floorMaterial)
     {
         float w = SceneTuning.FieldHalfWidth, bottom = SceneTuning.FieldBottom, top = SceneTuning.FieldTop;
         float depth = top - bottom, midZ = (top + bottom) / 2f;
-        var root = new GameObject("Field");
+        var root = scene.CreateObject("Field");
         root.AddComponent<FieldKeeper>();
         root.AddComponent<RimSlope>();
 
@@ -73,9 +73,11 @@ public static class FieldBuilder
     }
 
     /// <summary>The absorber: a sphere trigger at its fixed point, with a dark well that shows its reach.</summary>
-    public static SphereCollider BuildAbsorber()
+    public static SphereCollider BuildAbsorber(Scene scene)
     {
-        var absorber = new GameObject("Absorber") { Tag = "Absorber", Layer = Layers.NameToLayer("Absorber") };
+        var absorber = scene.CreateObject("Absorber");
+        absorber.Tag = "Absorber";
+        absorber.Layer = Layers.NameToLayer("Absorber");
         absorber.Transform.Position = SceneTuning.AbsorberPoint;
         var collider = absorber.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 2.5f; });
 

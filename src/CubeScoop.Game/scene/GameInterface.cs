@@ -17,9 +17,9 @@ public static partial class GameInterface
     /// <summary>Set to "1" to show the developer panel; read once when the scene is built.</summary>
     public const string DeveloperVariable = "CUBESCOOP_DEV";
 
-    public static UIController Build()
+    public static UIController Build(Scene scene)
     {
-        var canvasObject = new GameObject("Canvas");
+        var canvasObject = scene.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1080f, 1920f);

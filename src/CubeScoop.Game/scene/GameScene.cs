@@ -19,13 +19,13 @@ public static class GameScene
         var scene = new Scene();
         CubeBehaviour.absorbedCubesList.Clear();
         SetUpLayers(scene.Physics);
-        BuildCameraAndLight();
+        BuildCameraAndLight(scene);
 
         var floorMaterial = new Material(Color.White) { Name = "Field" };
-        var field = FieldBuilder.Build(floorMaterial);
-        var absorber = FieldBuilder.BuildAbsorber();
+        var field = FieldBuilder.Build(scene, floorMaterial);
+        var absorber = FieldBuilder.BuildAbsorber(scene);
 
-        var controllers = new GameObject("Controllers");
+        var controllers = scene.CreateObject("Controllers");
         controllers.AddComponent<ColorsController>(c =>
         {
             c.backgroundTextures = BackgroundTextures.Make();
@@ -54,10 +54,10 @@ public static class GameScene
             c.leftBorder = field.Left;
             c.absorberCollider = absorber;
         });
-        ScoopFactory.Build();
+        ScoopFactory.Build(scene);
         controllers.AddComponent<QuickSoundsController>();
-        SeaFactory.Build();
-        GameInterface.Build();
+        SeaFactory.Build(scene);
+        GameInterface.Build(scene);
         // Game flow comes last so that every first-frame set-up above runs before the first level loads.
         controllers.AddComponent<GameController>();
         return scene;
@@ -78,9 +78,9 @@ public static class GameScene
         physics.IgnoreLayerCollision(scoop, scoop);
     }
 
-    private static void BuildCameraAndLight()
+    private static void BuildCameraAndLight(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera");
+        var cameraObject = scene.CreateObject("Main Camera");
         var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
         cameraObject.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));
         cameraObject.AddComponent<Camera>(c =>
@@ -91,7 +91,7 @@ public static class GameScene
             c.Far = 400f;
         });
 
-        var lightObject = new GameObject("Sun");
+        var lightObject = scene.CreateObject("Sun");
         lightObject.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(55f, -30f, 0f));
         lightObject.AddComponent<Light>(l =>
         {

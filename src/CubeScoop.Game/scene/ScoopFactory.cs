@@ -27,9 +27,11 @@ public static class ScoopFactory
     /// <summary>World units over which a skin's pattern repeats once on the scoop's parts.</summary>
     public const float PatternTile = 1.8f;
 
-    public static GameObject Build()
+    public static GameObject Build(Scene scene)
     {
-        var root = new GameObject("Scoop") { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        var root = scene.CreateObject("Scoop");
+        root.Tag = "Scoop";
+        root.Layer = Layers.NameToLayer("Scoop");
         root.Transform.Position = SceneTuning.ScoopStart;
         root.AddComponent<Rigidbody>(b =>
         {

@@ -6,9 +6,9 @@ namespace CubeScoop.Game;
 /// <summary>The sea sheet that lies under and behind the field.</summary>
 public static class SeaFactory
 {
-    public static GameObject Build()
+    public static GameObject Build(Scene scene)
     {
-        var sea = new GameObject("BackSea");
+        var sea = scene.CreateObject("BackSea");
         var size = new Vector2(40f, 34f);
         const float edge = 3.6f;
         // Centred on the field, a little below the floor.

@@ -11,10 +11,16 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
-    public GameObject(string name = "GameObject", Transform? parent = null)
+    /// <summary>A child of <paramref name="parent"/>, in its parent's scene.</summary>
+    public GameObject(string name, Transform parent)
+        : this((parent ?? throw new ArgumentNullException(nameof(parent))).GameObject.Scene, name, parent)
+    {
+    }
+
+    internal GameObject(Scene scene, string name, Transform? parent)
     {
         Name = name;
-        Scene = Scene.Current ?? throw new InvalidOperationException("no scene to create objects in");
+        Scene = scene;
         Transform = new Transform(this);
         activeInHierarchy = true;
         Scene.Register(this);

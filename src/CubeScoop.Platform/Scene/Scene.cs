@@ -133,6 +133,14 @@ public sealed class Scene
         }
     }
 
+    /// <summary>A new active object of this scene, at the root or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
+    {
+        if (parent != null && parent.GameObject.Scene != this)
+            throw new InvalidOperationException($"cannot create {name} under {parent.GameObject.Name} of another scene");
+        return new GameObject(this, name, parent);
+    }
+
     internal void Register(GameObject go) => objects.Add(go);
     internal void Unregister(GameObject go) => objects.Remove(go);
 

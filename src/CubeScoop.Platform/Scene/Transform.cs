@@ -84,6 +84,8 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = false)
     {
         if (parent == Parent) return;
+        if (parent != null && parent.GameObject.Scene != GameObject.Scene)
+            throw new InvalidOperationException($"{GameObject.Name} cannot move under {parent.GameObject.Name} of another scene");
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("a transform cannot become its own ancestor");
         Vector3 pos = Position;

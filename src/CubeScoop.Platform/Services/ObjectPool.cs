@@ -9,17 +9,23 @@ namespace CubeScoop.Platform;
 /// </summary>
 public sealed class ObjectPool
 {
-    private readonly Func<GameObject> factory;
+    private readonly Scene scene;
+    private readonly Func<Scene, GameObject> factory;
     private readonly Transform? container;
     private readonly List<GameObject> objects = [];
 
-    /// <summary>Builds <paramref name="initialSize"/> objects at once, inactive, under <paramref name="container"/> if given.</summary>
-    public ObjectPool(string name, Func<GameObject> factory, int initialSize = 1, Transform? container = null)
+    /// <summary>
+    /// Builds <paramref name="initialSize"/> objects of <paramref name="scene"/> at once, inactive,
+    /// under <paramref name="container"/> if given.
+    /// </summary>
+    public ObjectPool(Scene scene, string name, Func<Scene, GameObject> factory, int initialSize = 1, Transform? container = null)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(factory);
         ArgumentOutOfRangeException.ThrowIfNegative(initialSize);
         Name = name;
+        this.scene = scene;
         this.factory = factory;
         this.container = container;
         for (int i = 0; i < initialSize; i++) Build();
@@ -67,7 +73,8 @@ public sealed class ObjectPool
 
     private GameObject Build()
     {
-        var go = factory() ?? throw new InvalidOperationException("the factory of pool " + Name + " made no object");
+        var go = factory(scene) ?? throw new InvalidOperationException("the factory of pool " + Name + " made no object");
+        if (go.Scene != scene) throw new InvalidOperationException("the factory of pool " + Name + " made an object of another scene");
         if (container != null) go.Transform.SetParent(container);
         go.SetActive(false);
         objects.Add(go);

@@ -9,10 +9,10 @@ namespace CubeScoop.Platform;
 public static class UIFactory
 {
     /// <summary>A root canvas with a reference resolution (1080 x 1920 when not given).</summary>
-    public static Canvas CreateCanvas(string name = "Canvas", Vector2? referenceResolution = null, float matchWidthOrHeight = 0f,
+    public static Canvas CreateCanvas(Scene scene, string name = "Canvas", Vector2? referenceResolution = null, float matchWidthOrHeight = 0f,
         int sortingOrder = 0)
     {
-        var go = new GameObject(name);
+        var go = scene.CreateObject(name);
         return go.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = referenceResolution ?? new Vector2(1080f, 1920f);

@@ -31,7 +31,7 @@ internal sealed class TestCanvas : IDisposable
         Ads.Current = new OffAds();
         Scene = new Scene();
         loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
-        var root = new GameObject("Canvas");
+        var root = Scene.CreateObject("Canvas");
         root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1080f, 1920f);

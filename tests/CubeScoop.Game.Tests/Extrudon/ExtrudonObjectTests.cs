@@ -9,8 +9,7 @@ public sealed class ExtrudonObjectTests : IDisposable
 
     public ExtrudonObjectTests()
     {
-        _ = new Scene();
-        drawn = new GameObject("Drawn scoop");
+        drawn = new Scene().CreateObject("Drawn scoop");
     }
 
     public void Dispose() => DrawController.FinalTexture = null;

@@ -12,8 +12,7 @@ public sealed class ScoopAssemblyTests : IDisposable
 
     public ScoopAssemblyTests()
     {
-        _ = new Scene();
-        drawn = new GameObject("Drawn");
+        drawn = new Scene().CreateObject("Drawn");
         DrawController.FinalTexture = Drawing();
     }
 
@@ -211,7 +210,7 @@ public sealed class ScoopAssemblyTests : IDisposable
         AssertVector(new Vector3(3f, 4f, 6.5f), drawn.Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), data.lastPivotOffset);
 
-        var copy = new GameObject("Copy");
+        var copy = drawn.Scene.CreateObject("Copy");
         var copyData = copy.AddComponent<ExtrudonData>(d => d.idNumber = id);
         Assert.True(Extrudon.IdExistsInScene(copyData));
         Extrudon.UpdateMesh(copy);

@@ -80,7 +80,7 @@ public class LevelLoadingTests
         using var game = new TestGame();
         var scene = game.Level;
         // A level controller authored with these sizes and build flag, in place of the scene's.
-        new GameObject("Controllers of the build").AddComponent<LevelController>(c =>
+        game.Scene.CreateObject("Controllers of the build").AddComponent<LevelController>(c =>
         {
             c.minAbsorberSize = 2f;
             c.absorbingAreaRadius = 1f;

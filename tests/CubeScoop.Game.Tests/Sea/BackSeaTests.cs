@@ -9,8 +9,7 @@ public class BackSeaTests
 {
     private static BackSeaGenerator Sea(Vector2 size, float edge = 1.5f)
     {
-        _ = new Scene();
-        var go = new GameObject("Sea");
+        var go = new Scene().CreateObject("Sea");
         var filter = go.AddComponent<MeshFilter>();
         var sea = go.AddComponent<BackSeaGenerator>(s => { s.backSeaSize = size; s.seaEdgeSize = edge; s.backSeaMeshFilter = filter; });
         sea.IntitBackSea();
@@ -68,12 +67,12 @@ public class BackSeaTests
         // The game's sea under the game's camera: far wider than the view.
         Screen.Width = width;
         Screen.Height = height;
-        _ = new Scene();
-        var camera = new GameObject("Main Camera");
+        var scene = new Scene();
+        var camera = scene.CreateObject("Main Camera");
         var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
         camera.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));
         camera.AddComponent<Camera>(c => { c.FieldOfView = SceneTuning.CameraFieldOfView; c.Near = 0.5f; c.Far = 400f; });
-        var pair = (SeaFactory.Build().GetComponent<BackSeaGenerator>()!, SeaFactory.Build().GetComponent<BackSeaGenerator>()!);
+        var pair = (SeaFactory.Build(scene).GetComponent<BackSeaGenerator>()!, SeaFactory.Build(scene).GetComponent<BackSeaGenerator>()!);
         pair.Item1.IntitBackSea();
         pair.Item2.IntitBackSea();
         return pair;

@@ -9,12 +9,13 @@ public class AudioSourceTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly List<string> warnings = [];
     private readonly Action<LogLevel, string> onLog;
+    private readonly Scene scene;
 
     public AudioSourceTests()
     {
         onLog = (level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); };
         Log.Written += onLog;
-        _ = new Scene();
+        scene = new Scene();
         AudioSystem.Initialize(enableDevice: false);
     }
 
@@ -24,9 +25,9 @@ public class AudioSourceTests : IDisposable
         Log.Written -= onLog;
     }
 
-    private static AudioSource Source(AudioClip clip, GameObject? go = null)
+    private AudioSource Source(AudioClip clip, GameObject? go = null)
     {
-        var source = (go ?? new GameObject("speaker")).AddComponent<AudioSource>();
+        var source = (go ?? scene.CreateObject("speaker")).AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }
@@ -88,7 +89,7 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void Play_restarts_a_playing_source_and_many_sources_overlap()
     {
-        var go = new GameObject("ring");
+        var go = scene.CreateObject("ring");
         var ring = new[] { Source(SoundLayer.PickSound, go), Source(SoundLayer.PickSound, go), Source(SoundLayer.PickSound, go) };
         foreach (var s in ring) { s.Play(); AudioSystem.Update(Frame); }
         Assert.All(ring, s => Assert.True(s.IsPlaying));
@@ -121,7 +122,7 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void Play_on_awake_starts_the_clip_when_enabled()
     {
-        var go = new GameObject("jingle");
+        var go = scene.CreateObject("jingle");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>(s => { s.Clip = SoundLayer.ButtonSound; s.PlayOnAwake = true; });
         Assert.False(source.IsPlaying);

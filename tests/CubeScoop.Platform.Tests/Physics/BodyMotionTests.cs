@@ -36,7 +36,7 @@ public class BodyMotionTests
     public void A_kinematic_pusher_at_over_a_unit_per_step_pushes_a_small_box_only_with_continuous_collision(bool continuous, bool cubeContinuous, bool passesThrough, float threshold)
     {
         rig.Floor();
-        var pusher = new GameObject("pusher");
+        var pusher = rig.Scene.CreateObject("pusher");
         pusher.Transform.Position = new Vector3(0f, 0.45f, 0f);
         pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4.4f, 0.9f, 0.35f));
         var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; b.ContinuousCollisionThreshold = threshold; });
@@ -62,7 +62,7 @@ public class BodyMotionTests
     {
         // The centre stands still; the ends of the long blade move about 1.1 units a step.
         rig.Floor();
-        var pusher = new GameObject("pusher");
+        var pusher = rig.Scene.CreateObject("pusher");
         pusher.Transform.Position = new Vector3(0f, 0.45f, 0f);
         pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4.4f, 0.9f, 0.2f));
         var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = continuous; b.ContinuousCollisionThreshold = 0.325f; });

@@ -42,7 +42,7 @@ public class BodyShapeTests
     public void A_child_collider_sits_at_its_offset_from_the_turned_body(float degrees)
     {
         rig.Floor().Transform.Position = new Vector3(0f, -5f, 0f);
-        var root = new GameObject("root");
+        var root = rig.Scene.CreateObject("root");
         root.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var arm = new GameObject("arm", root.Transform);
         arm.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
@@ -63,7 +63,7 @@ public class BodyShapeTests
     {
         // The body turns about the collider's centre, not about its object's pivot.
         rig.Floor();
-        var root = new GameObject("root");
+        var root = rig.Scene.CreateObject("root");
         root.Transform.Position = new Vector3(0f, 1f, 0f);
         var body = root.AddComponent<Rigidbody>();
         var side = new GameObject("side", root.Transform);
@@ -139,9 +139,9 @@ public class BodyShapeTests
     [Fact]
     public void Mesh_colliders_hold_as_triangles_when_static_and_as_a_hull_on_a_body()
     {
-        var ground = new GameObject("ground");
+        var ground = rig.Scene.CreateObject("ground");
         ground.AddComponent<MeshCollider>(c => c.SharedMesh = Quad(20f));
-        var cube = new GameObject("cube");
+        var cube = rig.Scene.CreateObject("cube");
         cube.Transform.Position = new Vector3(0f, 2f, 0f);
         cube.AddComponent<MeshCollider>(c => c.SharedMesh = Cube());
         cube.AddComponent<Rigidbody>();

@@ -14,19 +14,23 @@ public class StepTests
         var boxes = new List<GameObject>();
         for (int i = 0; i < 12; i++)
         {
-            var go = new GameObject("box" + i) { Layer = 8 };
+            var go = rig.Scene.CreateObject("box" + i);
+            go.Layer = 8;
             go.Transform.Position = new Vector3(i % 4 * 1.5f - 2f, 0.5f, i / 4 * 1.5f + 2f);
             go.AddComponent<BoxCollider>();
             go.AddComponent<Rigidbody>(b => b.Mass = 2f);
             boxes.Add(go);
         }
-        var pusher = new GameObject("pusher") { Layer = 10 };
+        var pusher = rig.Scene.CreateObject("pusher");
+        pusher.Layer = 10;
         pusher.Transform.Position = new Vector3(0f, 0.5f, -3f);
         var body = pusher.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.ContinuousCollision = true; });
         pusher.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1f, 0.4f));
         var sensor = new GameObject("sensor", pusher.Transform) { Layer = 11 };
         sensor.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4.5f, 1.5f, 1.5f); });
-        var zone = new GameObject("zone") { Layer = 9 }.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1f; });
+        var zoneObject = rig.Scene.CreateObject("zone");
+        zoneObject.Layer = 9;
+        var zone = zoneObject.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1f; });
         zone.Transform.Position = new Vector3(0f, 0f, 12f);
         rig.Physics.IgnoreLayerCollision(11, 0);
         return (rig.Scene, body, zone, boxes);

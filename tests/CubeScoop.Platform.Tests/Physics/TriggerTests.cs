@@ -75,7 +75,7 @@ public class TriggerTests
     {
         // The trigger is a child of the body; the body is turned 45 degrees, so only an exact box test
         // tells the corner it reaches from the bounds around it.
-        var mover = new GameObject("mover");
+        var mover = rig.Scene.CreateObject("mover");
         mover.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var child = new GameObject("sensor", mover.Transform);
         child.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 1f, 2f); });

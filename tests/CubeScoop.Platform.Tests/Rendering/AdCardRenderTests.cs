@@ -35,7 +35,7 @@ public class AdCardRenderTests : IClassFixture<WindowFixture>, IDisposable
     private Color CornerBehind(Action<SimulatedAds> show, bool ready = true)
     {
         var scene = new Scene();
-        new GameObject("Main Camera").AddComponent<Camera>().ClearColor = Color.White;
+        scene.CreateObject("Main Camera").AddComponent<Camera>().ClearColor = Color.White;
         var ads = new SimulatedAds(readyDelay: ready ? 0f : 1000f);
         Ads.Current = ads;
         ads.Update(0.01f);

@@ -47,7 +47,7 @@ public class GameLoopTests
     {
         Pointer.Reset();
         var scene = new Scene();
-        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
         using var backend = new HeadlessBackend { Script = new PressEveryOtherFrame() };
         var loop = new GameLoop(backend, scene);
         int pressed = 0, hooks = 0;
@@ -79,7 +79,7 @@ public class GameLoopTests
     {
         Pointer.Reset();
         var scene = new Scene();
-        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
         // The pause key at the backend's 10th frame opens the panel, at its 25th it closes it again.
         var key = new WindowEvents(PauseKey: true, FocusLost: false, Minimised: false);
         using var backend = new HeadlessBackend { EventScript = f => f is 10 or 25 ? key : default };

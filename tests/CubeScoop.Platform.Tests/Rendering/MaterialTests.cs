@@ -28,10 +28,10 @@ public class MaterialTests
     [Fact]
     public void EachRendererGetsItsOwnCopyOnFirstUse()
     {
-        _ = new Scene();
+        var scene = new Scene();
         var shared = new Material(new Color(0.2f, 0.4f, 0.6f)) { Name = "cube" };
-        var a = NewRenderer(shared);
-        var b = NewRenderer(shared);
+        var a = NewRenderer(scene, shared);
+        var b = NewRenderer(scene, shared);
 
         var own = a.Material;
         own.SetColor("_BaseColor", new Color(1, 1, 1));
@@ -57,9 +57,9 @@ public class MaterialTests
         Assert.Equal(Material.PropertyToID("_Shine"), Material.PropertyToID("_Shine"));
     }
 
-    private static MeshRenderer NewRenderer(Material shared)
+    private static MeshRenderer NewRenderer(Scene scene, Material shared)
     {
-        var go = new GameObject("cube");
+        var go = scene.CreateObject("cube");
         go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube;
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = shared;

@@ -28,9 +28,9 @@ public sealed class PausePanelWindowTests : IClassFixture<WindowFixture>, IDispo
     public void An_open_panel_freezes_the_game_and_shows_its_buttons_over_the_dimmed_frame()
     {
         var scene = new Scene();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Backdrop;
-        var counter = new GameObject("counter").AddComponent<FrameCounter>();
+        var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
         var loop = new GameLoop(window.Backend, scene);
         loop.Run(2);
         loop.Pause.Open("test");

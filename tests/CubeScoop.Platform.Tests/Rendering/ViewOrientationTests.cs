@@ -13,8 +13,7 @@ public class ViewOrientationTests
     {
         Screen.Width = width;
         Screen.Height = height;
-        _ = new Scene();
-        var go = new GameObject("Main Camera");
+        var go = new Scene().CreateObject("Main Camera");
         go.Transform.Position = new Vector3(0, 40, -22);
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
         return go.AddComponent<Camera>();
@@ -70,7 +69,7 @@ public class ViewOrientationTests
     public void MainIsTheFirstEnabledCameraOfTheCurrentScene()
     {
         var first = TypicalCamera();
-        var second = new GameObject("Second").AddComponent<Camera>();
+        var second = first.GameObject.Scene.CreateObject("Second").AddComponent<Camera>();
         Assert.Same(first, Camera.Main);
         first.Enabled = false;
         Assert.Same(second, Camera.Main);

@@ -21,22 +21,22 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     private static (Scene Scene, Camera Camera) FieldScene()
     {
         var scene = new Scene();
-        var camera = new GameObject("Main Camera");
+        var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 40, -22);
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;
-        var sun = new GameObject("Sun");
+        var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(50, -30, 0));
         sun.AddComponent<Light>();
         RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.4f);
-        Box("floor", PrimitiveMeshes.Plane(40, 60), Vector3.Zero, Vector3.One, Floor);
+        Box(scene, "floor", PrimitiveMeshes.Plane(40, 60), Vector3.Zero, Vector3.One, Floor);
         return (scene, cam);
     }
 
-    private static MeshRenderer Box(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    private static MeshRenderer Box(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
-        var go = new GameObject(name);
+        var go = scene.CreateObject(name);
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -82,14 +82,14 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void TheFieldShowsTheRightWayRoundLitAndCulled()
     {
         var (scene, camera) = FieldScene();
-        Box("plus x", PrimitiveMeshes.Cube, new Vector3(8, 1, 0), new Vector3(2), new Color(0.9f, 0.1f, 0.1f));
-        Box("plus z", PrimitiveMeshes.Cube, new Vector3(0, 1, 8), new Vector3(2), new Color(0.1f, 0.1f, 0.9f));
+        Box(scene, "plus x", PrimitiveMeshes.Cube, new Vector3(8, 1, 0), new Vector3(2), new Color(0.9f, 0.1f, 0.1f));
+        Box(scene, "plus z", PrimitiveMeshes.Cube, new Vector3(0, 1, 8), new Vector3(2), new Color(0.1f, 0.1f, 0.9f));
         var grey = new Color(0.5f, 0.5f, 0.5f);
-        Box("plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, -4), new Vector3(2), grey);
-        Box("mirrored", PrimitiveMeshes.Cube, new Vector3(-6, 1, 4), new Vector3(-2, 2, 2), grey);
-        Box("hidden", PrimitiveMeshes.Cube, new Vector3(4, 1, -6), new Vector3(2), Color.Black).GameObject.SetActive(false);
-        Box("disabled", PrimitiveMeshes.Cube, new Vector3(-2, 1, -6), new Vector3(2), Color.Black).Enabled = false;
-        var glow = Box("glow", PrimitiveMeshes.Cube, new Vector3(6, 1, 8), new Vector3(2), Color.Black);
+        Box(scene, "plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, -4), new Vector3(2), grey);
+        Box(scene, "mirrored", PrimitiveMeshes.Cube, new Vector3(-6, 1, 4), new Vector3(-2, 2, 2), grey);
+        Box(scene, "hidden", PrimitiveMeshes.Cube, new Vector3(4, 1, -6), new Vector3(2), Color.Black).GameObject.SetActive(false);
+        Box(scene, "disabled", PrimitiveMeshes.Cube, new Vector3(-2, 1, -6), new Vector3(2), Color.Black).Enabled = false;
+        var glow = Box(scene, "glow", PrimitiveMeshes.Cube, new Vector3(6, 1, 8), new Vector3(2), Color.Black);
         glow.Material.EmissionColor = new Color(0f, 0.8f, 0f);
 
         string png = Shoot(scene);
@@ -118,14 +118,14 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         var texture = new Texture2D(4, 4);
         Array.Fill(texture.Pixels, new Color(1, 0, 0));
         texture.Apply();
-        var sheet = Box("sheet", PrimitiveMeshes.Plane(6, 6), new Vector3(0, 0.05f, 0), Vector3.One, Color.White);
+        var sheet = Box(scene, "sheet", PrimitiveMeshes.Plane(6, 6), new Vector3(0, 0.05f, 0), Vector3.One, Color.White);
         sheet.Material.MainTexture = texture;
         sheet.Material.Unlit = true;
         var moving = new Mesh();
         moving.Vertices = PrimitiveMeshes.Cube.Vertices;
         moving.Normals = PrimitiveMeshes.Cube.Normals;
         moving.Triangles = PrimitiveMeshes.Cube.Triangles;
-        Box("moving", moving, new Vector3(-8, 1, 0), new Vector3(2), new Color(0.9f, 0.9f, 0.1f));
+        Box(scene, "moving", moving, new Vector3(-8, 1, 0), new Vector3(2), new Color(0.9f, 0.9f, 0.1f));
 
         string first = Shoot(scene);
         AssertClose(new Color(1, 0, 0), PixelAt(first, camera, new Vector3(0, 0.05f, 0)));
@@ -151,7 +151,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         var cubes = new List<Transform>();
         for (int i = 0; i < 2000; i++)
         {
-            var r = Box("cube", PrimitiveMeshes.Cube, new Vector3(i % 40 - 20, 1, i / 40 - 25) * 0.6f, new Vector3(0.4f), Color.White);
+            var r = Box(scene, "cube", PrimitiveMeshes.Cube, new Vector3(i % 40 - 20, 1, i / 40 - 25) * 0.6f, new Vector3(0.4f), Color.White);
             r.SharedMaterial = shared;
             r.Material.BaseColor = new Color(i % 7 / 7f, i % 5 / 5f, i % 3 / 3f);
             cubes.Add(r.Transform);
@@ -177,7 +177,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void OddWindowSizesKeepDrawing()
     {
         var (scene, camera) = FieldScene();
-        Box("cube", PrimitiveMeshes.Cube, Vector3.Zero, Vector3.One, Color.White);
+        Box(scene, "cube", PrimitiveMeshes.Cube, Vector3.Zero, Vector3.One, Color.White);
         try
         {
             foreach (var (w, h) in new[] { (1, 1), (2000, 30), (30, 1200) })

@@ -22,7 +22,7 @@ public class LifecycleTests
     public void Calls_come_in_order_and_authored_values_are_set_before_creation()
     {
         var scene = new Scene();
-        var go = new GameObject("probe");
+        var go = scene.CreateObject("probe");
         var probe = go.AddComponent<Probe>(p => p.Value = "authored");
         scene.Tick(0.02f); // one fixed step, then the frame step
         go.SetActive(false);
@@ -34,7 +34,7 @@ public class LifecycleTests
     [Fact]
     public void Euler_angles_turn_about_z_then_x_then_y_and_children_follow_their_parent()
     {
-        _ = new Scene();
+        var scene = new Scene();
         var q = EulerAngles.ToQuaternion(new Vector3(90f, 90f, 0f));
         // x by 90 takes +y to +z, then y by 90 takes +z to +x.
         var up = Vector3.Transform(Vector3.UnitY, q);
@@ -42,7 +42,7 @@ public class LifecycleTests
         Assert.Equal(0f, up.Y, 4);
         Assert.Equal(0f, up.Z, 4);
 
-        var parent = new GameObject("parent");
+        var parent = scene.CreateObject("parent");
         var child = new GameObject("child", parent.Transform);
         child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         parent.Transform.Position = new Vector3(1f, 0f, 0f);

@@ -11,7 +11,7 @@ public class RoutineTests
     private static (Scene Scene, Host Host) Make()
     {
         var scene = new Scene();
-        var host = new GameObject("host").AddComponent<Host>();
+        var host = scene.CreateObject("host").AddComponent<Host>();
         return (scene, host);
     }
 

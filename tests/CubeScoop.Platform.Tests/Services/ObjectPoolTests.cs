@@ -12,13 +12,12 @@ public class ObjectPoolTests
         protected override void OnEnable() => PositionWhenEnabled = Transform.Position;
     }
 
+    private readonly Scene scene = new();
     private int built;
 
-    public ObjectPoolTests() => _ = new Scene();
-
-    private GameObject Build()
+    private GameObject Build(Scene into)
     {
-        var go = new GameObject("cube " + built++);
+        var go = into.CreateObject("cube " + built++);
         go.AddComponent<PoseProbe>();
         return go;
     }
@@ -26,8 +25,8 @@ public class ObjectPoolTests
     [Fact]
     public void Objects_are_built_inactive_and_handed_out_placed_and_active()
     {
-        var container = new GameObject("pools").Transform;
-        var pool = new ObjectPool("Cube", Build, 2, container);
+        var container = scene.CreateObject("pools").Transform;
+        var pool = new ObjectPool(scene, "Cube", Build, 2, container);
         Assert.Equal(2, built);
         Assert.All(pool.Objects, o => Assert.False(o.ActiveSelf));
         Assert.All(pool.Objects, o => Assert.Same(container, o.Transform.Parent));
@@ -46,7 +45,7 @@ public class ObjectPoolTests
     [Fact]
     public void The_pool_grows_only_when_nothing_is_free_and_reuses_the_first_free_object()
     {
-        var pool = new ObjectPool("Cube", Build);
+        var pool = new ObjectPool(scene, "Cube", Build);
         var a = pool.GetPooledObject(Vector3.Zero, Vector3.One, Quaternion.Identity);
         var b = pool.GetPooledObject(Vector3.One, Vector3.One, Quaternion.Identity);
         var c = pool.GetPooledObject(Vector3.One, Vector3.One, Quaternion.Identity);
@@ -62,7 +61,7 @@ public class ObjectPoolTests
     [Fact]
     public void Returning_everything_deactivates_in_place_and_the_next_layout_reuses_them()
     {
-        var pool = new ObjectPool("Cube", Build);
+        var pool = new ObjectPool(scene, "Cube", Build);
         for (int i = 0; i < 4; i++) pool.GetPooledObject(new Vector3(i, 0f, 0f), Vector3.One, Quaternion.Identity);
 
         pool.ReturnToPoolEverything();

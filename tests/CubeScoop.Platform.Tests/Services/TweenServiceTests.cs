@@ -71,8 +71,7 @@ public class TweenServiceTests
     [Fact]
     public void Push_scale_reads_the_scale_when_it_starts_then_runs_both_stages()
     {
-        _ = new Scene();
-        var t = new GameObject("scoop").Transform;
+        var t = new Scene().CreateObject("scoop").Transform;
         var tween = tweens.PushScale(t, new Vector3(2f), 1f, Ease.Linear, new Vector3(0.5f), 1f, Ease.Linear)
             .OnComplete(() => calls.Add("done"));
         t.LocalScale = new Vector3(3f); // changed before the first update: the push starts from here
@@ -135,7 +134,7 @@ public class TweenServiceTests
     public void The_facade_drives_the_current_scene_and_a_0_s_call_runs_on_a_later_frame()
     {
         var scene = new Scene();
-        new GameObject("caller").AddComponent<CallsLater>(c => c.Calls = calls);
+        scene.CreateObject("caller").AddComponent<CallsLater>(c => c.Calls = calls);
 
         scene.Tick(1f / 60f);
         Assert.Empty(calls);

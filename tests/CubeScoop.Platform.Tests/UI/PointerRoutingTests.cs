@@ -15,7 +15,7 @@ public class PointerRoutingTests : UiFixture
 
     private (Recorder Surface, Recorder Top, Image TopImage) TwoLayers()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var surface = UIFactory.CreateTouchSurface("surface", canvas.Transform).GameObject.AddComponent<Recorder>();
         var top = Box(canvas.Transform, "top", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
         return (surface, top.GameObject.AddComponent<Recorder>(), top);
@@ -78,8 +78,8 @@ public class PointerRoutingTests : UiFixture
     [Fact]
     public void Higher_canvas_wins_and_a_pass_through_surface_leaves_the_press_to_the_game()
     {
-        var back = UIFactory.CreateCanvas("back", sortingOrder: 5);
-        var front = UIFactory.CreateCanvas("front");
+        var back = UIFactory.CreateCanvas(Scene, "back", sortingOrder: 5);
+        var front = UIFactory.CreateCanvas(Scene, "front");
         var low = UIFactory.CreateTouchSurface("low", front.Transform).GameObject.AddComponent<Recorder>();
         var highImage = UIFactory.CreateTouchSurface("high", back.Transform);
         highImage.BlocksGamePointer = false;
@@ -95,7 +95,7 @@ public class PointerRoutingTests : UiFixture
     [Fact]
     public void A_press_held_into_an_advertisement_card_ends_when_the_next_press_begins()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var surfaceImage = UIFactory.CreateTouchSurface("surface", canvas.Transform);
         surfaceImage.BlocksGamePointer = false;
         var surface = surfaceImage.GameObject.AddComponent<Recorder>();
@@ -131,7 +131,7 @@ public class PointerRoutingTests : UiFixture
     [Fact]
     public void Nested_canvas_groups_multiply_alpha_and_only_active_graphics_show()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var outer = UIFactory.CreateElement("outer", canvas.Transform, new Vector2(10, 10));
         outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = UIFactory.CreateElement("inner", outer.Transform, new Vector2(10, 10));

@@ -27,7 +27,7 @@ public class RectLayoutTests : UiFixture
     public void Anchors_pivot_and_scaler_place_the_rectangle_on_screen(float aMinX, float aMinY, float aMaxX, float aMaxY,
         float pivX, float pivY, float posX, float posY, float sizeX, float sizeY, float blX, float blY, float trX, float trY)
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var rt = new GameObject("e", canvas.Transform).AddComponent<RectTransform>();
         rt.AnchorMin = new(aMinX, aMinY);
         rt.AnchorMax = new(aMaxX, aMaxY);
@@ -44,7 +44,7 @@ public class RectLayoutTests : UiFixture
     [Fact]
     public void Children_anchor_to_the_parent_rectangle_and_inherit_its_scale_and_turn()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var parent = UIFactory.CreateElement("p", canvas.Transform, new Vector2(600, 400));
         parent.Pivot = Vector2.Zero;
         var child = UIFactory.CreateElement("c", parent.Transform, new Vector2(100, 100));
@@ -66,7 +66,7 @@ public class RectLayoutTests : UiFixture
     [Fact]
     public void Moving_the_transform_is_read_back_and_a_resized_screen_keeps_anchors()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var rt = UIFactory.CreateElement("top-right", canvas.Transform, new Vector2(100, 100));
         rt.SetAnchored(Vector2.One, new Vector2(-20, -20), new Vector2(100, 100));
 
@@ -87,7 +87,7 @@ public class RectLayoutTests : UiFixture
     [Fact]
     public void Slider_fill_spans_the_value_share_of_its_track()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var bar = UIFactory.CreateProgressBar("bar", canvas.Transform, new Vector2(600, 40), Color.White, Color.Black);
         bar.Value = 0.25f;
         Assert.Equal(150f, bar.Fill!.RectTransform.Size.X, 3);

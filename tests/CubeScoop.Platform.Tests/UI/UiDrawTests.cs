@@ -19,7 +19,7 @@ public class UiDrawTests : UiFixture, IClassFixture<WindowFixture>
     public void Elements_land_where_laid_out_with_round_corners_fill_groups_and_live_textures()
     {
         _ = window.Backend;
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var root = canvas.Transform;
         // 1080 x 1920 units on the 540 x 960 window: half a pixel per unit.
         Box(root, "corner", Vector2.Zero, Vector2.Zero, new Vector2(400, 200)).Color = Red;
@@ -63,7 +63,7 @@ public class UiDrawTests : UiFixture, IClassFixture<WindowFixture>
     public void Text_shows_in_its_rectangle_and_turns_with_it()
     {
         _ = window.Backend;
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         UIFactory.CreateImage("back", canvas.Transform, new Vector2(2000, 2000), Color.White);
         var text = UIFactory.CreateText("t", canvas.Transform, new Vector2(600, 200), "IIIIIIII", 160, Color.Black);
 

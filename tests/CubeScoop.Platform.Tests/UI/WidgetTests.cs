@@ -15,7 +15,7 @@ public class WidgetTests : UiFixture
     [InlineData(true, true, false, 0)]
     public void Button_clicks_on_release_over_it_after_a_press_on_it(bool downOn, bool upOn, bool interactable, int clicks)
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var button = UIFactory.CreateButton("b", canvas.Transform, new Vector2(300, 120), "OK", Color.White, Color.White);
         button.Interactable = interactable;
         int count = 0;
@@ -32,7 +32,7 @@ public class WidgetTests : UiFixture
     [Fact]
     public void A_group_that_is_not_interactable_blocks_but_does_not_click()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var button = UIFactory.CreateButton("b", canvas.Transform, new Vector2(300, 120), "OK", Color.White, Color.White);
         canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
         int count = 0;
@@ -47,7 +47,7 @@ public class WidgetTests : UiFixture
     [Fact]
     public void Text_numbers_read_back_and_writing_them_does_not_allocate()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var text = UIFactory.CreateText("t", canvas.Transform, new Vector2(100, 50), "", 40, Color.White);
         text.SetNumber(10);
         Assert.Equal("10", text.Content);
@@ -73,7 +73,7 @@ public class WidgetTests : UiFixture
     [Fact]
     public void Confetti_burst_flies_falls_and_ends_without_allocating_per_frame()
     {
-        var canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas(Scene);
         var burst = UIFactory.CreateBurst("c", canvas.Transform);
         burst.Count = 40;
         burst.Duration = 1f;
