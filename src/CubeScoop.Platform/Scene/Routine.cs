@@ -5,12 +5,14 @@ namespace CubeScoop.Platform;
 /// <summary>Handle of a running timed routine.</summary>
 public sealed class Routine
 {
-    internal Routine(Component? owner, IEnumerator body)
+    internal Routine(RoutineScheduler scheduler, Component? owner, IEnumerator body)
     {
+        Scheduler = scheduler;
         Owner = owner;
         Body = body;
     }
 
+    internal RoutineScheduler Scheduler { get; }
     internal Component? Owner { get; }
     internal IEnumerator Body { get; }
     internal object? Waiting { get; set; }
@@ -20,4 +22,10 @@ public sealed class Routine
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop() => IsRunning = false;
+
+    /// <summary>Goes on at once if this routine still waits on <paramref name="tween"/>, which just completed.</summary>
+    internal void ResumeAfter(Tween tween)
+    {
+        if (IsRunning && ReferenceEquals(Waiting, tween)) Scheduler.Resume(this);
+    }
 }

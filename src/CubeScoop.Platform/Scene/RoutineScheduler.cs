@@ -4,8 +4,10 @@ namespace CubeScoop.Platform;
 
 /// <summary>
 /// Runs timed routines once per frame. A routine yields null (next frame), a
-/// <see cref="WaitForSeconds"/>, a <see cref="Routine"/> or an <see cref="IEnumerator"/> (started
-/// as a child and waited for).
+/// <see cref="WaitForSeconds"/>, a <see cref="Routine"/>, an <see cref="IEnumerator"/> (started
+/// as a child and waited for) or a <see cref="Tween"/>: the routine goes on inside the tween
+/// service's update, right where the tween's completion action runs, or in the next routine pass
+/// when the tween was stopped (or had already ended).
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -18,7 +20,7 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component? owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(this, owner, body);
         routines.Add(r);
         Step(r);
         return r;
@@ -55,8 +57,11 @@ public sealed class RoutineScheduler
         null => true,
         WaitForSeconds => scene.GameTime >= r.ResumeAt,
         Routine other => !other.IsRunning,
+        Tween tween => !tween.IsActive,
         _ => true,
     };
+
+    internal void Resume(Routine r) => Step(r);
 
     private void Step(Routine r)
     {
@@ -80,6 +85,7 @@ public sealed class RoutineScheduler
         object? wait = r.Body.Current;
         if (wait is IEnumerator child) wait = Start(r.Owner, child);
         if (wait is WaitForSeconds w) r.ResumeAt = scene.GameTime + w.Seconds;
+        else if (wait is Tween { IsActive: true } tween) tween.AddWaiter(r);
         r.Waiting = wait;
     }
 }

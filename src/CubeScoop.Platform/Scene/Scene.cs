@@ -19,7 +19,7 @@ public sealed class Scene
         FixedDeltaTime = fixedDeltaTime;
         current = this;
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenService();
+        Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);
     }
 

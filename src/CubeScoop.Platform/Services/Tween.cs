@@ -4,9 +4,10 @@ namespace CubeScoop.Platform;
 
 /// <summary>
 /// Handle of one running animation or delayed call, made by <see cref="TweenService"/>.
-/// A getter-based tween reads its start value on the first update that advances it.
+/// A getter-based tween reads its start value on the first update that advances it. A routine
+/// may yield a tween: it goes on where the completion action runs, right after it.
 /// </summary>
-public sealed class Tween
+public sealed partial class Tween
 {
     private readonly TweenValueKind kind;
     private readonly Delegate? getter;
@@ -17,6 +18,8 @@ public sealed class Tween
     private Action? onComplete;
     private Ease ease = Ease.Linear;
     private bool started;
+    private Routine? waiter;
+    private List<Routine>? moreWaiters;
 
     // A delayed call made outside the service's update would otherwise be advanced, and with a
     // short enough delay run, by the update of the very frame that made it.
@@ -46,6 +49,9 @@ public sealed class Tween
         this.holdsOneUpdate = holdsOneUpdate;
     }
 
+    /// <summary>Game time at which the service took the tween in (the first loop begins there).</summary>
+    internal float CreatedAt { get; set; }
+
     /// <summary>True until the tween completes or is stopped.</summary>
     public bool IsActive { get; private set; } = true;
 
@@ -56,10 +62,26 @@ public sealed class Tween
     public float Elapsed { get; private set; }
 
     /// <summary>
-    /// Ends the tween where it is: the animated value keeps its current value
-    /// and the completion action does not run.
+    /// Ends the tween where it is: the animated value keeps its current value and the completion
+    /// action does not run. A routine waiting on it goes on in the next routine pass. (A scale pulse
+    /// stopped on its way back still comes back to rest; see <see cref="TweenService.PulseScale"/>.)
     /// </summary>
-    public void Stop() => IsActive = false;
+    public void Stop()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        settling = settlesWhenStopped && goingBack && !resting;
+    }
+
+    /// <summary>Ends the tween at once, a settling pulse too.</summary>
+    internal void Kill()
+    {
+        IsActive = false;
+        settling = false;
+    }
+
+    /// <summary>True while the service still has to advance it: active, or a stopped pulse coming back to rest.</summary>
+    internal bool IsRunning => IsActive || settling;
 
     /// <summary>Sets the action run once when the tween completes (replaces an earlier one).</summary>
     public Tween OnComplete(Action action)
@@ -86,12 +108,23 @@ public sealed class Tween
         Duration = firstDuration + (secondDuration > 0f ? secondDuration : 0f);
     }
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float deltaTime, float now)
     {
         if (!started)
         {
             started = true;
             if (getter != null) start = Read();
+            if (!hasHome) home = start;
+            if (looping)
+            {
+                BeginRun();
+                loopStartedAt = CreatedAt;
+            }
+        }
+        if (looping)
+        {
+            AdvanceLoops(deltaTime, now);
+            return;
         }
 
         float elapsed = Elapsed + deltaTime;
@@ -112,9 +145,33 @@ public sealed class Tween
         Elapsed = Duration;
         Write(twoStage ? secondTarget : target);
         if (!IsActive) return; // the setter stopped it
+        Complete();
+    }
+
+    private void Complete()
+    {
         IsActive = false;
         callback?.Invoke();
         onComplete?.Invoke();
+        ResumeWaiters();
+    }
+
+    /// <summary>Resumes <paramref name="routine"/> where this tween completes, after its completion action.</summary>
+    internal void AddWaiter(Routine routine)
+    {
+        if (waiter == null) waiter = routine;
+        else (moreWaiters ??= []).Add(routine);
+    }
+
+    private void ResumeWaiters()
+    {
+        var first = waiter;
+        var more = moreWaiters;
+        waiter = null;
+        moreWaiters = null;
+        if (first != null) first.ResumeAfter(this);
+        if (more == null) return;
+        foreach (var r in more) r.ResumeAfter(this);
     }
 
     private Vector4 ValueAt(float elapsed)

@@ -13,16 +13,30 @@ public sealed class TweenService
 {
     private readonly List<Tween> active = [];
     private readonly List<Tween> startedDuringUpdate = [];
+    private readonly Scene? scene;
+    private float ownTime;
     private bool updating;
 
-    /// <summary>Tweens and delayed calls that have neither completed nor been stopped.</summary>
+    /// <summary>A service on its own clock: the sum of the steps given to <see cref="Update"/>.</summary>
+    public TweenService() { }
+
+    /// <summary>A service on the scene's game time, which loop periods are measured in.</summary>
+    internal TweenService(Scene scene) => this.scene = scene;
+
+    /// <summary>Game time of the clock that loop periods are measured in.</summary>
+    public float Now => scene?.GameTime ?? ownTime;
+
+    /// <summary>
+    /// Tweens and delayed calls that have neither completed nor been stopped, and stopped scale
+    /// pulses still coming back to rest.
+    /// </summary>
     public int ActiveCount
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < active.Count; i++) if (active[i].IsActive) n++;
-            for (int i = 0; i < startedDuringUpdate.Count; i++) if (startedDuringUpdate[i].IsActive) n++;
+            for (int i = 0; i < active.Count; i++) if (active[i].IsRunning) n++;
+            for (int i = 0; i < startedDuringUpdate.Count; i++) if (startedDuringUpdate[i].IsRunning) n++;
             return n;
         }
     }
@@ -80,6 +94,25 @@ public sealed class TweenService
     }
 
     /// <summary>
+    /// An endless pulse of a transform's local scale: from where it is to <paramref name="peak"/>
+    /// in <paramref name="seconds"/>, from the next update back to <paramref name="rest"/> in as
+    /// long, and again every <paramref name="period"/> seconds of game time, each way on
+    /// <paramref name="ease"/>. Stopped on its way out it stays where it is; stopped on its way
+    /// back it still comes back to rest (no completion runs, and it counts as active until then).
+    /// </summary>
+    public Tween PulseScale(Transform t, Vector3 peak, Vector3 rest, float seconds, float period, Ease ease = Ease.Linear)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        if (!(period > 0f)) throw new ArgumentOutOfRangeException(nameof(period), period, "a pulse repeats after more than 0 seconds");
+        Func<Vector3> get = () => t.LocalScale;
+        Action<Vector3> set = v => t.LocalScale = v;
+        var tween = new Tween(TweenValueKind.Vector3, get, set, default, new Vector4(peak, 0f), seconds);
+        tween.SetEase(ease).SetLoops(-1, LoopType.Yoyo, period);
+        tween.SetHome(new Vector4(rest, 0f), settles: true);
+        return Add(tween);
+    }
+
+    /// <summary>
     /// Runs <paramref name="action"/> once after <paramref name="delay"/> seconds, and never in
     /// the frame that made the call, even for 0: it runs on the second update after it was made
     /// at the earliest, or on the next one when it was made during an update.
@@ -93,8 +126,8 @@ public sealed class TweenService
     /// <summary>Stops every tween and delayed call; none of their completions run.</summary>
     public void StopAll()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Stop();
-        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Stop();
+        for (int i = 0; i < active.Count; i++) active[i].Kill();
+        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Kill();
         startedDuringUpdate.Clear();
         if (!updating) active.Clear();
     }
@@ -104,6 +137,8 @@ public sealed class TweenService
     {
         if (updating) throw new InvalidOperationException("the tween service is already updating");
         if (!(dt > 0f)) dt = 0f;
+        ownTime += dt;
+        float now = Now;
         updating = true;
         int count = active.Count;
         int kept = 0;
@@ -113,15 +148,15 @@ public sealed class TweenService
             for (; i < count; i++)
             {
                 var t = active[i];
-                if (t.IsActive) t.Advance(dt);
-                if (t.IsActive) active[kept++] = t;
+                if (t.IsRunning) t.Advance(dt, now);
+                if (t.IsRunning) active[kept++] = t;
             }
         }
         finally
         {
             // Also reached when a setter or completion throws: keep whatever has not run yet.
             for (; i < count; i++)
-                if (active[i].IsActive) active[kept++] = active[i];
+                if (active[i].IsRunning) active[kept++] = active[i];
             active.RemoveRange(kept, count - kept);
             for (int j = 0; j < startedDuringUpdate.Count; j++) active.Add(startedDuringUpdate[j]);
             startedDuringUpdate.Clear();
@@ -131,6 +166,7 @@ public sealed class TweenService
 
     private Tween Add(Tween tween)
     {
+        tween.CreatedAt = Now;
         (updating ? startedDuringUpdate : active).Add(tween);
         return tween;
     }

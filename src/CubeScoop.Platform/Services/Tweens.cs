@@ -38,6 +38,9 @@ public static class Tweens
         Vector3 second, float secondDuration, Ease secondEase) =>
         S.PushScale(t, first, firstDuration, firstEase, second, secondDuration, secondEase);
 
+    public static Tween PulseScale(Transform t, Vector3 peak, Vector3 rest, float seconds, float period, Ease ease = Ease.Linear) =>
+        S.PulseScale(t, peak, rest, seconds, period, ease);
+
     public static Tween DelayedCall(float delay, Action action) => S.DelayedCall(delay, action);
 
     public static void StopAll() => S.StopAll();
