@@ -46,7 +46,6 @@ public sealed class TestGame : IDisposable
     public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default,
         IPointerSource? firstFrameSource = null)
     {
-        Pointer.Reset();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], AbsorbedColor, AbsorbedEmission);

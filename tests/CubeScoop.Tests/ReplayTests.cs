@@ -61,7 +61,6 @@ public class ReplayTests : IDisposable
         string file = Path.Combine(dir, name);
         string data = Path.Combine(dir, name + "-data");
         string levels = GameStartup.FindLevelsFile();
-        Pointer.Reset();
         GameStartup.Prepare(GameStartup.LoadDatabase(levels), data, 1, 11);
         var header = RunHeader.Capture(11, false, levels);
         using var recorder = new FrameRecorder(file, header.Entries());

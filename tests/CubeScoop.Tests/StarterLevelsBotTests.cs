@@ -36,7 +36,6 @@ public class StarterLevelsBotTests
         string data = Directory.CreateTempSubdirectory("cubescoop-bot").FullName;
         try
         {
-            Pointer.Reset();
             var db = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
             GameStartup.Prepare(db, data, level, seed);
             var scene = GameStartup.StartScene(new OffAds(), audioDevice: false);

@@ -14,7 +14,6 @@ public sealed class GameSession : IDisposable
     public GameSession(string levelsPath, int level, int seed)
     {
         data = Directory.CreateTempSubdirectory("cubescoop-author").FullName;
-        Pointer.Reset();
         var db = GameStartup.LoadDatabase(levelsPath);
         GameStartup.Prepare(db, data, level, seed);
         Scene = GameStartup.StartScene(new OffAds(), audioDevice: false);

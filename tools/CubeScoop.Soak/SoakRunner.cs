@@ -52,7 +52,6 @@ public sealed class SoakRunner(SoakOptions options)
 
     private void Play(string data)
     {
-        Pointer.Reset();
         var database = GameStartup.LoadDatabase(options.LevelsPath ?? GameStartup.FindLevelsFile());
         Log.OpenFile(Path.Combine(data, "soak.log"));
         GameStartup.Prepare(database, data, options.FirstLevel, options.Seed);

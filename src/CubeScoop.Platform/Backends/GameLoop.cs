@@ -91,6 +91,7 @@ public sealed class GameLoop
             Finished = true;
             return false;
         }
+        scene.MakeCurrent();
         float dt = backend.BeginFrame();
         if (PausedFrame()) return !Finished;
         PointerSample pointer;
@@ -133,8 +134,10 @@ public sealed class GameLoop
     /// <summary>The frame itself, for a given frame time and pointer.</summary>
     public void Frame(float frameTime, PointerSample pointer)
     {
+        scene.MakeCurrent();
+        var input = scene.Input;
         Observer?.OnFrame(frameTime, Screen.Width, Screen.Height, pointer);
-        Pointer.BeginFrame(pointer);
+        input.BeginFrame(pointer);
         RoutePointer(frameTime);
         scene.Tick(frameTime);
         backend.Render(scene);
@@ -147,16 +150,17 @@ public sealed class GameLoop
     /// An advertisement card is modal: while one shows, presses go to it and neither the UI nor
     /// the game sees them. Cards run on the real frame time, whatever the game's time scale.
     /// </summary>
-    private static void RoutePointer(float frameTime)
+    private void RoutePointer(float frameTime)
     {
+        var input = scene.Input;
         var ads = Ads.Current;
         ads.Update(frameTime);
         if (ads.IsShowing)
         {
-            if (Pointer.Pressed) ads.PointerDown(Pointer.Position);
-            Pointer.ConsumedByUi = true;
+            if (input.Pressed) ads.PointerDown(input.Position);
+            input.ConsumedByUi = true;
             return;
         }
-        UISystem.RoutePointer();
+        scene.UI.RoutePointer();
     }
 }

@@ -7,17 +7,13 @@ namespace CubeScoop.Platform;
 /// GPU copies of <see cref="Texture2D"/>s: uploaded as 8-bit RGBA on first use and again after
 /// each <see cref="Texture2D.Apply"/>. Row 0 of a texture is its bottom row, which is also where
 /// OpenGL's texture coordinate v = 0 lies, so the rows go up in their stored order.
-/// Bilinear filtering, edges clamped. The UI can draw with the same copies through
-/// <see cref="Current"/> while a window is open.
+/// Bilinear filtering, edges clamped. The window keeps one; its UI draws with the same copies.
 /// </summary>
 internal sealed unsafe class GpuTextureCache
 {
     private readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     private byte[] staging = [];
     private int frame;
-
-    /// <summary>The cache of the open window, if any.</summary>
-    public static GpuTextureCache? Current { get; set; }
 
     public int Count => textures.Count;
 

@@ -21,7 +21,6 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The window events of each frame, by <see cref="FrameCount"/> (a pause key, a lost focus); null means none.</summary>
     public Func<int, WindowEvents>? EventScript { get; set; }
 
-    public bool IsHeadless => true;
     public bool ShouldClose => false;
     public int FrameCount { get; private set; }
 

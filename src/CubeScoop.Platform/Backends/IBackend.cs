@@ -7,8 +7,6 @@ namespace CubeScoop.Platform;
 /// </summary>
 public interface IBackend : IDisposable
 {
-    bool IsHeadless { get; }
-
     /// <summary>True once the player closed the window.</summary>
     bool ShouldClose { get; }
 

@@ -7,7 +7,7 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The desktop window through Raylib: a resizable portrait window with 4x multisampling and
 /// vsync, the mouse (left button) or first touch as the pointer, and a frame drawn as the 3D
-/// scene from <see cref="Camera.Main"/> followed by <see cref="UISystem.Draw"/>. Only one can be
+/// scene from its main camera followed by its UI. Only one can be
 /// open at a time. Its desktop manners (pause key, focus, fullscreen, frame pacing, placement)
 /// are in the other part of this class.
 /// </summary>
@@ -63,7 +63,6 @@ public sealed partial class RaylibBackend : IBackend
         UpdateScreen();
     }
 
-    public bool IsHeadless => false;
 
     public bool ShouldClose => !disposed && RL.WindowShouldClose();
 
@@ -129,7 +128,7 @@ public sealed partial class RaylibBackend : IBackend
         int w = Screen.Width, h = Screen.Height;
         RL.BeginDrawing();
         renderer.Draw(scene, w, h);
-        UISystem.Draw(w, h);
+        scene?.UI.Draw(w, h, renderer.Textures);
         AdCardRenderer.Draw(Ads.Current, w, h);
         if (pause is { IsOpen: true }) PauseMenuRenderer.Draw(pause, w, h);
         if (capturePath != null)
@@ -174,7 +173,7 @@ public sealed partial class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         renderer.Dispose();
-        UISystem.ReleaseGraphics();
+        UIRenderer.Release();
         RL.CloseWindow();
         windowOpen = false;
     }

@@ -39,8 +39,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lightColorLoc = RL.GetShaderLocation(shader, "uLightColor");
         ambientLoc = RL.GetShaderLocation(shader, "uAmbient");
         unlitLoc = RL.GetShaderLocation(shader, "uUnlit");
-        GpuTextureCache.Current = textures;
     }
+
+    /// <summary>The window's GPU copies of textures; the UI draws its images with the same ones.</summary>
+    public GpuTextureCache Textures => textures;
 
     /// <summary>Objects drawn in the last frame.</summary>
     public int InstanceCount { get; private set; }
@@ -55,27 +57,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame++;
         textures.BeginFrame();
         Rlgl.DrawRenderBatchActive();
-        var camera = Camera.Main;
+        var camera = scene?.Graphics.MainCamera;
         var clear = Color32.FromColor(camera?.ClearColor ?? Color.Black);
         RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, (byte)255));
         InstanceCount = DrawCalls = 0;
-        if (scene != null && camera != null && camera.GameObject.Scene == scene)
+        if (scene != null && camera != null)
         {
-            InstanceCount = Collect(scene);
-            if (InstanceCount > 0) Submit(camera, width, height);
+            InstanceCount = Collect(scene.Graphics);
+            if (InstanceCount > 0) Submit(scene.Graphics, camera, width, height);
         }
         if (frame % 60 == 0) Prune();
     }
 
-    private int Collect(Scene scene)
+    private int Collect(SceneGraphics graphics)
     {
         for (int i = 0; i < batches.Count; i++) batches[i].Clear();
         int total = 0;
-        var renderers = MeshRenderer.EnabledRenderers;
+        var renderers = graphics.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.GameObject.Scene != scene) continue;
             var material = r.SharedMaterial;
             var mesh = r.CurrentMesh;
             if (material == null || mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3) continue;
@@ -104,14 +105,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    private void Submit(Camera camera, int width, int height)
+    private void Submit(SceneGraphics graphics, Camera camera, int width, int height)
     {
         EnsureInstanceCapacity(InstanceCount);
         var viewProjection = Matrix4x4.Transpose(camera.GetViewProjection(Math.Max(1, width) / (float)Math.Max(1, height)));
-        var light = Light.Main;
+        var light = graphics.MainLight;
         Vector3 lightDirection = light != null ? SafeNormalize(light.Direction) : -Vector3.UnitY;
         Vector3 lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
-        var a = RenderSettings.AmbientColor;
+        var a = graphics.AmbientColor;
         Vector3 ambient = new(a.R, a.G, a.B);
         int textureSlot = 0;
 
@@ -217,6 +218,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
         RL.UnloadShader(shader);
-        if (GpuTextureCache.Current == textures) GpuTextureCache.Current = null;
     }
 }

@@ -10,9 +10,6 @@ namespace CubeScoop.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = [];
-    private static readonly Lock AllLock = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.3f;
@@ -20,23 +17,7 @@ public sealed class Camera : Component
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The first enabled camera on an active object of the current scene, in creation order.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var scene = Scene.Current;
-            lock (AllLock)
-            {
-                for (int i = 0; i < All.Count; i++)
-                {
-                    var c = All[i];
-                    if (c.IsDestroyed || c.GameObject.Scene != scene) { All.RemoveAt(i--); continue; }
-                    if (c.IsActiveAndEnabled) return c;
-                }
-            }
-            return null;
-        }
-    }
+    public static Camera? Main => Scene.Current?.Graphics.MainCamera;
 
     /// <summary>Width over height of the screen, never zero or infinite.</summary>
     public static float ScreenAspect => Math.Max(1, Screen.Width) / (float)Math.Max(1, Screen.Height);
@@ -93,13 +74,7 @@ public sealed class Camera : Component
         return new Ray(origin, direction);
     }
 
-    protected override void OnCreate()
-    {
-        lock (AllLock) All.Add(this);
-    }
+    protected override void OnCreate() => GameObject.Scene.Graphics.Add(this);
 
-    protected override void OnDestroy()
-    {
-        lock (AllLock) All.Remove(this);
-    }
+    protected override void OnDestroy() => GameObject.Scene.Graphics.Remove(this);
 }

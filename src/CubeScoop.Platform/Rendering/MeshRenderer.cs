@@ -2,13 +2,10 @@ namespace CubeScoop.Platform;
 
 /// <summary>
 /// Draws the object's <see cref="MeshFilter"/> mesh with a material. Only enabled renderers on
-/// active objects are drawn: they are listed while enabled, so the renderer walks no hidden ones.
+/// active objects are drawn: they are listed in their scene while enabled, so the renderer walks no hidden ones.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly List<MeshRenderer> Listed = [];
-    private static readonly Lock ListLock = new();
-
     private Material? sharedMaterial;
     private Material? ownMaterial;
     private MeshFilter? filter;
@@ -45,9 +42,6 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Renderers that are enabled on active objects, in any order (all scenes).</summary>
-    internal static List<MeshRenderer> EnabledRenderers => Listed;
-
     /// <summary>Cache slot for the draw batch this renderer went into last frame.</summary>
     internal RenderBatch? BatchSlot { get; set; }
 
@@ -63,25 +57,21 @@ public sealed class MeshRenderer : Component
 
     protected override void OnEnable()
     {
-        lock (ListLock)
-        {
-            if (listIndex >= 0) return;
-            listIndex = Listed.Count;
-            Listed.Add(this);
-        }
+        if (listIndex >= 0) return;
+        var listed = GameObject.Scene.Graphics.Renderers;
+        listIndex = listed.Count;
+        listed.Add(this);
     }
 
     protected override void OnDisable()
     {
-        lock (ListLock)
-        {
-            if (listIndex < 0) return;
-            int last = Listed.Count - 1;
-            var moved = Listed[last];
-            Listed[listIndex] = moved;
-            moved.listIndex = listIndex;
-            Listed.RemoveAt(last);
-            listIndex = -1;
-        }
+        if (listIndex < 0) return;
+        var listed = GameObject.Scene.Graphics.Renderers;
+        int last = listed.Count - 1;
+        var moved = listed[last];
+        listed[listIndex] = moved;
+        moved.listIndex = listIndex;
+        listed.RemoveAt(last);
+        listIndex = -1;
     }
 }

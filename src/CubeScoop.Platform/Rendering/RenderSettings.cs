@@ -1,8 +1,12 @@
 namespace CubeScoop.Platform;
 
-/// <summary>Scene-wide lighting values read by the renderer every frame.</summary>
+/// <summary>The current scene's lighting values, read by the renderer every frame.</summary>
 public static class RenderSettings
 {
-    /// <summary>Light that reaches every surface, whichever way it faces.</summary>
-    public static Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
+    /// <summary>Light that reaches every surface, whichever way it faces (<see cref="SceneGraphics.AmbientColor"/>).</summary>
+    public static Color AmbientColor
+    {
+        get => Scene.RequireCurrent().Graphics.AmbientColor;
+        set => Scene.RequireCurrent().Graphics.AmbientColor = value;
+    }
 }

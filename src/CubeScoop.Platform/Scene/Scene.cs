@@ -21,6 +21,7 @@ public sealed class Scene
         Routines = new RoutineScheduler(this);
         Tweens = new TweenService(this);
         Physics = new PhysicsWorld(this);
+        UI = new SceneUi(Input);
     }
 
     [ThreadStatic] private static Scene? current;
@@ -31,6 +32,10 @@ public sealed class Scene
     /// each of its frames. The class-wide members of the game's controllers read their scene here.
     /// </summary>
     public static Scene? Current => current;
+
+    /// <summary>The scene of this thread; throws when there is none.</summary>
+    internal static Scene RequireCurrent() =>
+        current ?? throw new InvalidOperationException("no scene is current on this thread");
 
     /// <summary>Makes this the scene of the calling thread (<see cref="Current"/>).</summary>
     public void MakeCurrent() => current = this;
@@ -54,6 +59,15 @@ public sealed class Scene
     public RoutineScheduler Routines { get; }
     public TweenService Tweens { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, lights, renderers and ambient light of this scene.</summary>
+    public SceneGraphics Graphics { get; } = new();
+
+    /// <summary>The pointer and the screen size this scene runs with; the frame loop feeds them.</summary>
+    public SceneInput Input { get; } = new();
+
+    /// <summary>The canvases of this scene and the press they route.</summary>
+    public SceneUi UI { get; }
 
     /// <summary>Seconds of scaled game time since the scene was made.</summary>
     public float GameTime { get; private set; }

@@ -25,7 +25,7 @@ public sealed class Canvas : Component
         {
             if (sortingOrder == value) return;
             sortingOrder = value;
-            UISystem.SortCanvases();
+            GameObject.Scene.UI.SortCanvases();
         }
     }
 
@@ -68,13 +68,13 @@ public sealed class Canvas : Component
 
     protected override void OnCreate()
     {
-        CreationIndex = UISystem.NextCanvasIndex();
+        CreationIndex = GameObject.Scene.UI.NextCanvasIndex();
         UpdateLayout();
     }
 
-    protected override void OnEnable() => UISystem.Register(this);
-    protected override void OnDisable() => UISystem.Unregister(this);
-    protected override void OnDestroy() => UISystem.Unregister(this);
+    protected override void OnEnable() => GameObject.Scene.UI.Register(this);
+    protected override void OnDisable() => GameObject.Scene.UI.Unregister(this);
+    protected override void OnDestroy() => GameObject.Scene.UI.Unregister(this);
 
     /// <summary>Fits the canvas to the screen and lays out its subtree.</summary>
     internal void UpdateLayout()

@@ -8,28 +8,31 @@ namespace CubeScoop.Platform;
 /// Draws the canvases through Raylib: every element with its transform's full matrix (so scale,
 /// rotation and a pressed button's shrink all apply), in hierarchy order, skipping inactive
 /// objects and subtrees whose canvas-group alpha is zero. Geometry is emitted in local canvas
-/// units under a pushed matrix that maps them to Raylib's top-left screen space.
+/// units under a pushed matrix that maps them to Raylib's top-left screen space. Its shader and
+/// fonts belong to the one window a process has, so they are kept here for the whole process.
 /// </summary>
 internal static unsafe partial class UIRenderer
 {
     private enum Mode { None, Shapes, Plain }
 
     private static UIShapeShader? shapes;
-    private static GpuTextureCache? ownTextures;
+    private static GpuTextureCache? textures;
     private static Mode mode;
     private static Matrix4x4 toRaylib;
 
-    public static void Draw(List<Canvas> canvases, int width, int height)
+    public static void Draw(List<Canvas> canvases, int width, int height, GpuTextureCache windowTextures)
     {
+        textures = windowTextures;
         Begin(height);
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!UISystem.IsLive(canvas)) continue;
+            if (!SceneUi.IsLive(canvas)) continue;
             var rt = canvas.RectTransform;
             DrawNode(canvas.Transform, rt.Rect, 1f, Matrix4x4.Identity, 1f);
         }
         End();
+        textures = null;
     }
 
     /// <summary>Readies the shader, textures and the flat 2D state for a pass over a screen of this height.</summary>
@@ -39,15 +42,9 @@ internal static unsafe partial class UIRenderer
         {
             // The window was closed and a new one opened: everything made in the old one is gone.
             shapes = null;
-            ownTextures = null;
             UIFonts.Forget();
         }
         shapes ??= new UIShapeShader();
-        if (GpuTextureCache.Current == null)
-        {
-            ownTextures ??= new GpuTextureCache();
-            ownTextures.BeginFrame();
-        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -66,8 +63,6 @@ internal static unsafe partial class UIRenderer
     {
         shapes?.Unload();
         shapes = null;
-        ownTextures?.ReleaseAll();
-        ownTextures = null;
         UIFonts.Release();
     }
 
@@ -122,7 +117,7 @@ internal static unsafe partial class UIRenderer
         Matrix4x4 m = image.Transform.LocalToWorldMatrix * post * toRaylib;
         float cut = image.Type == ImageType.Filled && image.FillAmount < 1f ? -rect.Width * 0.5f + rect.Width * image.FillAmount : 1e9f;
         uint texture = 0;
-        if (image.Texture != null) texture = (GpuTextureCache.Current ?? ownTextures!).GetId(image.Texture);
+        if (image.Texture != null) texture = textures!.GetId(image.Texture);
         Color bottom = Tinted(c, tint, alpha);
         Color top = image.TopColor is { } tc ? Tinted(tc, tint, alpha) : bottom;
         var look = new BoxLook(image.CornerRadius, image.ShadowColor.WithAlpha(image.ShadowColor.A * alpha * c.A), image.ShadowOffset,

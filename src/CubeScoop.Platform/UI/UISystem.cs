@@ -2,173 +2,20 @@ using System.Numerics;
 
 namespace CubeScoop.Platform;
 
-/// <summary>
-/// Runs the UI: lays the canvases out for the screen, routes the pointer's press to the topmost
-/// raycast target and draws every canvas. <see cref="RoutePointer"/> runs each frame right after
-/// <see cref="Pointer.BeginFrame"/> (also without a window); <see cref="Draw"/> runs inside the
-/// window's frame after the 3D pass.
-/// </summary>
+/// <summary>The current scene's UI (<see cref="SceneUi"/>): its canvases, the press and hit tests.</summary>
 public static class UISystem
 {
-    private static readonly List<Canvas> canvases = [];
-    private static readonly List<IPointerDownHandler> downHandlers = [];
-    private static readonly List<IPointerUpHandler> upHandlers = [];
-    private static GameObject? pressedObject;
-    private static bool pressActive;
-    private static bool pressHidden;
-    private static int canvasCounter;
+    private static SceneUi Ui => Scene.RequireCurrent().UI;
 
     /// <summary>Enabled canvases in drawing order (lowest sorting order first).</summary>
-    public static IReadOnlyList<Canvas> Canvases => canvases;
+    public static IReadOnlyList<Canvas> Canvases => Ui.Canvases;
 
     /// <summary>The object whose handlers took the current press, if any.</summary>
-    public static GameObject? PressedObject => pressActive ? pressedObject : null;
+    public static GameObject? PressedObject => Ui.PressedObject;
 
     /// <summary>Lays out the canvases, then delivers this frame's press and release.</summary>
-    public static void RoutePointer()
-    {
-        LayoutAll();
-        // A press whose release never came here (an advertisement card took the pointer) is over
-        // once a new one begins: it neither clicks nor hides the new press from the game.
-        if (pressActive && Pointer.Pressed) EndPress(Pointer.Position, cancelled: true);
-        if (pressActive && (Pointer.Held || Pointer.Released) && pressHidden) Pointer.ConsumedByUi = true;
-        if (pressActive && Pointer.Released) EndPress(Pointer.Position, cancelled: false);
-        if (!Pointer.Pressed) return;
-        pressActive = false;
-        Graphic? hit = Raycast(Pointer.Position);
-        if (hit == null) return;
-        pressActive = true;
-        pressHidden = hit.BlocksGamePointer;
-        if (pressHidden) Pointer.ConsumedByUi = true;
-        pressedObject = FindHandlerObject(hit.GameObject);
-        if (pressedObject == null) return;
-        downHandlers.Clear();
-        pressedObject.GetComponents(downHandlers);
-        for (int i = 0; i < downHandlers.Count; i++)
-            if (downHandlers[i] is not Component c || c.IsActiveAndEnabled) downHandlers[i].OnPointerDown(Pointer.Position);
-        downHandlers.Clear();
-    }
+    public static void RoutePointer() => Ui.RoutePointer();
 
     /// <summary>The topmost raycast target under a screen point (pixels, y up), or null.</summary>
-    public static Graphic? Raycast(Vector2 screenPosition)
-    {
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            var canvas = canvases[i];
-            if (!IsLive(canvas)) continue;
-            var hit = RaycastNode(canvas.Transform, screenPosition);
-            if (hit != null) return hit;
-        }
-        return null;
-    }
-
-    /// <summary>Draws every canvas; call inside the window's drawing, after the 3D pass.</summary>
-    public static void Draw(int screenWidth, int screenHeight)
-    {
-        if (canvases.Count == 0) return;
-        LayoutAll();
-        UIRenderer.Draw(canvases, screenWidth, screenHeight);
-    }
-
-    /// <summary>Frees the GPU resources of the UI (font, shader); call before the window closes.</summary>
-    public static void ReleaseGraphics() => UIRenderer.Release();
-
-    /// <summary>Forgets every canvas and the current press (for tests and new scenes).</summary>
-    public static void Reset()
-    {
-        canvases.Clear();
-        downHandlers.Clear();
-        upHandlers.Clear();
-        pressedObject = null;
-        pressActive = pressHidden = false;
-    }
-
-    internal static int NextCanvasIndex() => canvasCounter++;
-
-    internal static void Register(Canvas canvas)
-    {
-        if (canvases.Contains(canvas)) return;
-        canvases.Add(canvas);
-        SortCanvases();
-    }
-
-    internal static void Unregister(Canvas canvas) => canvases.Remove(canvas);
-
-    /// <summary>Stable insertion sort by sorting order, then creation.</summary>
-    internal static void SortCanvases()
-    {
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(canvases[j], c) > 0)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = c;
-        }
-    }
-
-    private static int Compare(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex);
-
-    internal static bool IsLive(Canvas c) => !c.IsDestroyed && c.IsActiveAndEnabled && c.GameObject.Scene == Scene.Current;
-
-    /// <summary>Fits every canvas to the screen; canvases of a scene left behind are dropped.</summary>
-    private static void LayoutAll()
-    {
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            var c = canvases[i];
-            if (c.IsDestroyed || c.GameObject.Scene != Scene.Current) canvases.RemoveAt(i);
-            else if (c.IsActiveAndEnabled) c.UpdateLayout();
-        }
-    }
-
-    private static void EndPress(Vector2 position, bool cancelled)
-    {
-        pressActive = false;
-        var obj = pressedObject;
-        pressedObject = null;
-        if (obj == null || obj.IsDestroyed) return;
-        var over = cancelled ? null : Raycast(position);
-        bool inside = over != null && FindHandlerObject(over.GameObject) == obj;
-        upHandlers.Clear();
-        obj.GetComponents(upHandlers);
-        for (int i = 0; i < upHandlers.Count; i++) upHandlers[i].OnPointerUp(position, inside);
-        upHandlers.Clear();
-    }
-
-    /// <summary>The object itself or its nearest ancestor with an enabled pointer-down handler.</summary>
-    private static GameObject? FindHandlerObject(GameObject start)
-    {
-        for (var t = start.Transform; t != null; t = t.Parent)
-        {
-            var comps = t.GameObject.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is IPointerDownHandler && comps[i].Enabled) return t.GameObject;
-        }
-        return null;
-    }
-
-    /// <summary>Children first, last child first: the reverse of drawing order.</summary>
-    private static Graphic? RaycastNode(Transform t, Vector2 p)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return null;
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled && !group.BlocksRaycasts) return null;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
-        {
-            var hit = RaycastNode(t.Children[i], p);
-            if (hit != null) return hit;
-        }
-        var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i--)
-        {
-            if (comps[i] is Graphic g && g.Enabled && g.RaycastTarget && g.RectTransform.ContainsScreenPoint(p)) return g;
-        }
-        return null;
-    }
+    public static Graphic? Raycast(Vector2 screenPosition) => Ui.Raycast(screenPosition);
 }

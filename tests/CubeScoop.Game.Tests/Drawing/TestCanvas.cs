@@ -26,7 +26,6 @@ internal sealed class TestCanvas : IDisposable
     {
         Screen.Width = 540;
         Screen.Height = 960;
-        Pointer.Reset();
         // An ads service left by an earlier test would keep running its timers in this one's frames.
         Ads.Current = new OffAds();
         Scene = new Scene();
@@ -86,7 +85,6 @@ internal sealed class TestCanvas : IDisposable
     public void Dispose()
     {
         DrawController.OnDrawEnd -= Accepted.Add;
-        Pointer.Reset();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
     }

@@ -29,7 +29,6 @@ public class GameLoopTests
         public int CloseAfterRenders = int.MaxValue;
         private int renders;
 
-        public bool IsHeadless => true;
         public bool ShouldClose => renders >= CloseAfterRenders;
         public float BeginFrame() { Calls.Add("begin"); return 0.02f; }
         public PointerSample ReadPointer() => default;
@@ -45,7 +44,6 @@ public class GameLoopTests
     [Fact]
     public void HeadlessRunsTheGivenFramesOnASixtiethOfASecond()
     {
-        Pointer.Reset();
         var scene = new Scene();
         var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
         using var backend = new HeadlessBackend { Script = new PressEveryOtherFrame() };
@@ -77,7 +75,6 @@ public class GameLoopTests
     [Fact]
     public void A_paused_stretch_runs_no_frame_and_records_nothing()
     {
-        Pointer.Reset();
         var scene = new Scene();
         var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
         // The pause key at the backend's 10th frame opens the panel, at its 25th it closes it again.

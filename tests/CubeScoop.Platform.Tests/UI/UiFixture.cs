@@ -7,8 +7,6 @@ public abstract class UiFixture : IDisposable
 {
     protected UiFixture()
     {
-        UISystem.Reset();
-        Pointer.Reset();
         Screen.Width = 540;
         Screen.Height = 960;
         // An ads service left by an earlier test would keep running its timers in this one's frames.
@@ -23,8 +21,6 @@ public abstract class UiFixture : IDisposable
 
     public void Dispose()
     {
-        UISystem.Reset();
-        Pointer.Reset();
         Screen.Width = 540;
         Screen.Height = 960;
     }
