@@ -9,7 +9,8 @@ namespace CubeScoop.Platform;
 public sealed class Scene
 {
     private readonly List<GameObject> objects = [];
-    private readonly List<Component> components = [];
+    private readonly List<Component> updatables = [];
+    private readonly List<Component> fixedUpdatables = [];
     private readonly List<Component> pendingStart = [];
     private bool componentsDirty;
     private float accumulator;
@@ -96,11 +97,11 @@ public sealed class Scene
 
         DeltaTime = dt;
         RunPendingStarts();
-        int count = components.Count;
+        int count = updatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasUpdate) c.InvokeUpdate();
+            var c = updatables[i];
+            if (c.Started && c.IsActiveAndEnabled) ((IUpdatable)c).Update();
         }
         Routines.Update();
         Tweens.Update(dt);
@@ -111,11 +112,11 @@ public sealed class Scene
     {
         InFixedStep = true;
         DeltaTime = FixedDeltaTime;
-        int count = components.Count;
+        int count = fixedUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasFixedUpdate) c.InvokeFixedUpdate();
+            var c = fixedUpdatables[i];
+            if (c.Started && c.IsActiveAndEnabled) ((IFixedUpdatable)c).FixedUpdate();
         }
         Physics.Step(FixedDeltaTime);
         InFixedStep = false;
@@ -146,9 +147,8 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
-        c.SceneIndex = components.Count;
-        c.Hooks = ComponentHooks.Of(c);
-        components.Add(c);
+        if (c is IUpdatable) updatables.Add(c);
+        if (c is IFixedUpdatable) fixedUpdatables.Add(c);
         pendingStart.Add(c);
     }
 
@@ -157,7 +157,8 @@ public sealed class Scene
     private void Compact()
     {
         if (!componentsDirty) return;
-        components.RemoveAll(static c => c.IsDestroyed);
+        updatables.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdatables.RemoveAll(static c => c.IsDestroyed);
         componentsDirty = false;
     }
 

@@ -6,7 +6,7 @@ namespace CubeScoop.Platform.Tests.SceneTests;
 
 public class LifecycleTests
 {
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IUpdatable, IFixedUpdatable
     {
         public readonly List<string> Calls = [];
         public string Value = "";
@@ -14,8 +14,8 @@ public class LifecycleTests
         protected override void OnEnable() => Calls.Add("enable");
         protected override void OnDisable() => Calls.Add("disable");
         protected override void Start() => Calls.Add("start");
-        protected override void FixedUpdate() => Calls.Add("fixed");
-        protected override void Update() => Calls.Add("update");
+        public void FixedUpdate() => Calls.Add("fixed");
+        public void Update() => Calls.Add("update");
     }
 
     [Fact]
