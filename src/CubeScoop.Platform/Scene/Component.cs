@@ -38,7 +38,11 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Starts a timed routine; it runs up to its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot start a routine on the destroyed {GetType().Name} of \"{gameObject?.Name}\"");
+        return GameObject.Scene.Routines.Start(this, routine);
+    }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -17,6 +17,8 @@ public sealed class Scene
 
     public Scene(float fixedDeltaTime = 0.02f)
     {
+        if (!(fixedDeltaTime > 0f) || float.IsInfinity(fixedDeltaTime))
+            throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), fixedDeltaTime, "the scene's fixed step must last more than 0 seconds");
         FixedDeltaTime = fixedDeltaTime;
         current = this;
         Routines = new RoutineScheduler(this);
@@ -77,8 +79,14 @@ public sealed class Scene
     /// <summary>Most fixed steps run in one frame; a slow frame drops the rest of its time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> seconds. A frame of 0 s is a frame in which no
+    /// time passes (a window's first frame has no earlier one to measure from).
+    /// </summary>
     public void Tick(float frameTime)
     {
+        if (!(frameTime >= 0f) || float.IsInfinity(frameTime))
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "a scene's frame must last 0 seconds or more");
         current = this;
         FrameCount++;
         float dt = frameTime * TimeScale;

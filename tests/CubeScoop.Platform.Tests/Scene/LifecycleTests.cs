@@ -31,6 +31,45 @@ public class LifecycleTests
         Assert.Equal(["create authored", "enable", "start", "fixed", "update", "disable", "enable"], probe.Calls);
     }
 
+    private sealed class Ticker : Component, IUpdatable, IFixedUpdatable
+    {
+        public List<string> Log = null!;
+        public Action<Ticker>? OnUpdate;
+        public void Update()
+        {
+            Log.Add(GameObject.Name);
+            OnUpdate?.Invoke(this);
+        }
+        public void FixedUpdate() => Log.Add("fixed " + GameObject.Name);
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void Frame_calls_reach_implementers_in_creation_order_and_skip_what_was_destroyed_or_made_that_frame()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        Ticker? c = null;
+        new GameObject("a").AddComponent<Ticker>(t =>
+        {
+            t.Log = log;
+            t.OnUpdate = self =>
+            {
+                if (scene.FrameCount == 1) new GameObject("d").AddComponent<Ticker>(d => d.Log = log);
+                if (scene.FrameCount == 2) c!.GameObject.Destroy();
+            };
+        });
+        new GameObject("b").AddComponent<Quiet>();
+        c = new GameObject("c").AddComponent<Ticker>(t => t.Log = log);
+
+        scene.Tick(0.02f);
+        Assert.Equal(["fixed a", "fixed c", "a", "c"], log);
+        log.Clear();
+        scene.Tick(0.02f);
+        Assert.Equal(["fixed a", "fixed c", "fixed d", "a", "d"], log);
+    }
+
     [Fact]
     public void Euler_angles_turn_about_z_then_x_then_y_and_children_follow_their_parent()
     {
