@@ -51,17 +51,17 @@ public class LifecycleTests
         var scene = new Scene();
         var log = new List<string>();
         Ticker? c = null;
-        new GameObject("a").AddComponent<Ticker>(t =>
+        scene.CreateObject("a").AddComponent<Ticker>(t =>
         {
             t.Log = log;
             t.OnUpdate = self =>
             {
-                if (scene.FrameCount == 1) new GameObject("d").AddComponent<Ticker>(d => d.Log = log);
+                if (scene.FrameCount == 1) scene.CreateObject("d").AddComponent<Ticker>(d => d.Log = log);
                 if (scene.FrameCount == 2) c!.GameObject.Destroy();
             };
         });
-        new GameObject("b").AddComponent<Quiet>();
-        c = new GameObject("c").AddComponent<Ticker>(t => t.Log = log);
+        scene.CreateObject("b").AddComponent<Quiet>();
+        c = scene.CreateObject("c").AddComponent<Ticker>(t => t.Log = log);
 
         scene.Tick(0.02f);
         Assert.Equal(["fixed a", "fixed c", "a", "c"], log);
