@@ -37,7 +37,7 @@ public class MisuseTests
     public void Misuse_throws_a_message_that_names_the_object(string misuse, string named)
     {
         var scene = new Scene();
-        var probe = new GameObject("probe");
+        var probe = scene.CreateObject("probe");
         var host = probe.AddComponent<Host>();
         Action act = misuse switch
         {
