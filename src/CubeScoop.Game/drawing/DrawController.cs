@@ -9,7 +9,7 @@ namespace CubeScoop.Game;
 /// least 200 pixels on one axis (published as <see cref="FinalTexture"/> and through
 /// <see cref="OnDrawEnd"/>), otherwise the player is told so and the canvas is wiped and armed again.
 /// </summary>
-public sealed partial class DrawController : Component
+public sealed partial class DrawController : Component, IUpdatable
 {
     /// <summary>Half-width of the square brush in canvas pixels: a stamp covers 53 x 53 pixels.</summary>
     public const int BRUSH_SIZE = 26;
@@ -75,7 +75,7 @@ public sealed partial class DrawController : Component
         d.isActive = true;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (!isActive) return;
 

@@ -8,7 +8,7 @@ namespace CubeScoop.Game;
 /// One cube of a layout: its colour, its release by the scoop or at the level's start, its
 /// collection by the absorber, the pull onto the pile and its part in the level-complete animation.
 /// </summary>
-public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger
+public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFixedUpdatable
 {
     /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
     public static readonly List<CubeBehaviour> absorbedCubesList = [];
@@ -158,7 +158,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger
         }
     }
 
-    protected override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (!isAbsorbationActive) return;
         var position = rigidbodyRef.Position;

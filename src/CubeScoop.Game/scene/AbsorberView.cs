@@ -4,12 +4,12 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>Sizes the absorber's well to the absorber's current radius.</summary>
-public sealed class AbsorberView : Component
+public sealed class AbsorberView : Component, IUpdatable
 {
     public SphereCollider absorber = null!;
     private float shownRadius = -1f;
 
-    protected override void Update()
+    public void Update()
     {
         float r = absorber.Radius;
         if (r == shownRadius) return;

@@ -9,7 +9,7 @@ namespace CubeScoop.Game;
 /// the outside. Looking at a slice of the loose cubes each frame, this puts any uncollected cube
 /// found beyond the walls or under the floor back onto the field, just inside the nearest wall, at rest.
 /// </summary>
-public sealed class FieldKeeper : Component
+public sealed class FieldKeeper : Component, IUpdatable
 {
     private const float Margin = 0.5f;
 
@@ -18,7 +18,7 @@ public sealed class FieldKeeper : Component
 
     private int next;
 
-    protected override void Update()
+    public void Update()
     {
         float w = SceneTuning.FieldHalfWidth, bottom = SceneTuning.FieldBottom, top = SceneTuning.FieldTop;
         var triggers = LevelController.LogicTriggers;

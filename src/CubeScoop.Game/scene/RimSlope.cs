@@ -10,9 +10,9 @@ namespace CubeScoop.Game;
 /// pocket beside a corner block therefore slides out to where the scoop can get behind it; one the
 /// scoop presses against the wall is still pushed along it.
 /// </summary>
-public sealed class RimSlope : Component
+public sealed class RimSlope : Component, IFixedUpdatable
 {
-    protected override void FixedUpdate()
+    public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
         var edges = FieldOutline.Edges;

@@ -13,7 +13,7 @@ namespace CubeScoop.Game;
 /// coordinates the interface animates, so the positions it recorded at creation stay right. A
 /// column wider than it needs to be draws its panels larger, up to <see cref="MaxColumnScale"/>.
 /// </summary>
-public sealed class ScreenLayout : Component
+public sealed class ScreenLayout : Component, IUpdatable
 {
     /// <summary>The narrowest side column, in canvas units, that takes the panels.</summary>
     public const float MinColumnWidth = 500f;
@@ -90,7 +90,7 @@ public sealed class ScreenLayout : Component
         Apply();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (Screen.Width != laidOutWidth || Screen.Height != laidOutHeight) Apply();
     }

@@ -8,7 +8,7 @@ namespace CubeScoop.Game;
 /// step the body turns and moves a tenth of the way toward it, inside the field's cut-corner limits.
 /// The per-mode set-up and the drawn scoop are in the other part of this class.
 /// </summary>
-public sealed partial class ScoopBehaviour : Component
+public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdatable
 {
     // Authored values.
     public Vector3 defaultScoopPosition;
@@ -83,7 +83,7 @@ public sealed partial class ScoopBehaviour : Component
     /// that reached the game counts: a finger still down after an advertisement card or a button
     /// took its press does not drag until it is lifted and pressed again.
     /// </summary>
-    protected override void Update()
+    public void Update()
     {
         if (!IsTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
         {
@@ -106,7 +106,7 @@ public sealed partial class ScoopBehaviour : Component
     }
 
     /// <summary>The movement step: turn and move toward the target, inside the limits.</summary>
-    protected override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (!IsTouchActive) return;
         var current = scoopRb.Position;

@@ -4,7 +4,9 @@ namespace CubeScoop.Platform;
 
 /// <summary>
 /// Behaviour attached to a scene object. Overridable calls: creation (when added), enable and
-/// disable (activation changes), first frame, every frame, every fixed step, trigger enter.
+/// disable (activation changes), first frame, trigger enter, destruction. A component is called
+/// every frame or every fixed step by implementing <see cref="IUpdatable"/> or
+/// <see cref="IFixedUpdatable"/>.
 /// </summary>
 public abstract class Component
 {
@@ -15,8 +17,6 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public bool IsDestroyed { get; private set; }
     internal bool Started { get; set; }
-    internal int SceneIndex { get; set; } = -1;
-    internal ComponentHooks Hooks { get; set; } = null!;
 
     public bool Enabled
     {
@@ -38,7 +38,11 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Starts a timed routine; it runs up to its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot start a routine on the destroyed {GetType().Name} of \"{gameObject?.Name}\"");
+        return GameObject.Scene.Routines.Start(this, routine);
+    }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
@@ -48,8 +52,6 @@ public abstract class Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
-    protected virtual void Update() { }
-    protected virtual void FixedUpdate() { }
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnDestroy() { }
 
@@ -65,8 +67,6 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
     internal void InvokeCreate() => OnCreate();
     internal void InvokeEnable() => OnEnable();
-    internal void InvokeUpdate() => Update();
-    internal void InvokeFixedUpdate() => FixedUpdate();
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void InvokeDisable()

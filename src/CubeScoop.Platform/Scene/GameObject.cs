@@ -58,6 +58,7 @@ public sealed class GameObject
     /// </summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
+        ThrowIfDestroyed("add a " + typeof(T).Name + " to");
         var c = new T();
         c.Attach(this);
         configure?.Invoke(c);
@@ -70,6 +71,7 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
+        ThrowIfDestroyed("get a component of");
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t) return t;
         return null;
@@ -77,12 +79,14 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> into) where T : class
     {
+        ThrowIfDestroyed("get the components of");
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
+        ThrowIfDestroyed("get a component of");
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -96,6 +100,7 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        ThrowIfDestroyed("get the components of");
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
         foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(into, includeInactive);
@@ -103,6 +108,7 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
+        if (value) ThrowIfDestroyed("activate");
         if (activeSelf == value) return;
         activeSelf = value;
         RefreshActive();
@@ -143,6 +149,11 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
+
+    private void ThrowIfDestroyed(string what)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot {what} \"{Name}\": it was destroyed");
+    }
 
     public override string ToString() => Name;
 }

@@ -58,10 +58,13 @@ public sealed class RoutineScheduler
         WaitForSeconds => scene.GameTime >= r.ResumeAt,
         Routine other => !other.IsRunning,
         Tween tween => !tween.IsActive,
-        _ => true,
+        _ => throw new InvalidOperationException("a routine waits on something it cannot wait on"),
     };
 
     internal void Resume(Routine r) => Step(r);
+
+    private static string Describe(Routine r) =>
+        r.Owner == null ? "a routine" : $"a routine of {r.Owner.GetType().Name} on \"{r.Owner.GameObject.Name}\"";
 
     private void Step(Routine r)
     {
@@ -84,6 +87,12 @@ public sealed class RoutineScheduler
         }
         object? wait = r.Body.Current;
         if (wait is IEnumerator child) wait = Start(r.Owner, child);
+        else if (wait is not (null or WaitForSeconds or Routine or Tween))
+        {
+            r.IsRunning = false;
+            throw new InvalidOperationException(
+                $"{Describe(r)} yielded a {wait.GetType().Name}; a routine waits on null (a frame), WaitForSeconds, a Routine, an IEnumerator or a Tween");
+        }
         if (wait is WaitForSeconds w) r.ResumeAt = scene.GameTime + w.Seconds;
         else if (wait is Tween { IsActive: true } tween) tween.AddWaiter(r);
         r.Waiting = wait;

@@ -9,13 +9,16 @@ namespace CubeScoop.Platform;
 public sealed class Scene
 {
     private readonly List<GameObject> objects = [];
-    private readonly List<Component> components = [];
+    private readonly List<Component> updatables = [];
+    private readonly List<Component> fixedUpdatables = [];
     private readonly List<Component> pendingStart = [];
     private bool componentsDirty;
     private float accumulator;
 
     public Scene(float fixedDeltaTime = 0.02f)
     {
+        if (!(fixedDeltaTime > 0f) || float.IsInfinity(fixedDeltaTime))
+            throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), fixedDeltaTime, "the scene's fixed step must last more than 0 seconds");
         FixedDeltaTime = fixedDeltaTime;
         current = this;
         Routines = new RoutineScheduler(this);
@@ -90,8 +93,14 @@ public sealed class Scene
     /// <summary>Most fixed steps run in one frame; a slow frame drops the rest of its time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> seconds. A frame of 0 s is a frame in which no
+    /// time passes (a window's first frame has no earlier one to measure from).
+    /// </summary>
     public void Tick(float frameTime)
     {
+        if (!(frameTime >= 0f) || float.IsInfinity(frameTime))
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "a scene's frame must last 0 seconds or more");
         current = this;
         FrameCount++;
         float dt = frameTime * TimeScale;
@@ -110,11 +119,11 @@ public sealed class Scene
 
         DeltaTime = dt;
         RunPendingStarts();
-        int count = components.Count;
+        int count = updatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasUpdate) c.InvokeUpdate();
+            var c = updatables[i];
+            if (c.Started && c.IsActiveAndEnabled) ((IUpdatable)c).Update();
         }
         Routines.Update();
         Tweens.Update(dt);
@@ -125,11 +134,11 @@ public sealed class Scene
     {
         InFixedStep = true;
         DeltaTime = FixedDeltaTime;
-        int count = components.Count;
+        int count = fixedUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Hooks.HasFixedUpdate) c.InvokeFixedUpdate();
+            var c = fixedUpdatables[i];
+            if (c.Started && c.IsActiveAndEnabled) ((IFixedUpdatable)c).FixedUpdate();
         }
         Physics.Step(FixedDeltaTime);
         InFixedStep = false;
@@ -160,9 +169,8 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
-        c.SceneIndex = components.Count;
-        c.Hooks = ComponentHooks.Of(c);
-        components.Add(c);
+        if (c is IUpdatable) updatables.Add(c);
+        if (c is IFixedUpdatable) fixedUpdatables.Add(c);
         pendingStart.Add(c);
     }
 
@@ -171,7 +179,8 @@ public sealed class Scene
     private void Compact()
     {
         if (!componentsDirty) return;
-        components.RemoveAll(static c => c.IsDestroyed);
+        updatables.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdatables.RemoveAll(static c => c.IsDestroyed);
         componentsDirty = false;
     }
 

@@ -8,7 +8,7 @@ namespace CubeScoop.Platform;
 /// button that is not interactable still blocks presses but is drawn faded and never clicks.
 /// Needs a raycast target (an <see cref="Image"/>) on itself or below it to receive presses.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IUpdatable
 {
     private const float PressTime = 0.08f;
 
@@ -54,7 +54,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
         if (was && overPressedObject && IsInteractable) OnClick?.Invoke();
     }
 
-    protected override void Update()
+    public void Update()
     {
         float target = IsPressed ? 1f : 0f;
         if (PressAmount == target) return;

@@ -8,7 +8,7 @@ namespace CubeScoop.Platform;
 /// around <see cref="Direction"/>; they fall under gravity with air drag, spin, flutter and fade
 /// at the end of their life. Runs in scaled game time; the pieces live in one array made once.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, IUpdatable
 {
     private static readonly Color[] DefaultColors =
     [
@@ -95,7 +95,7 @@ public sealed class ParticleBurst : Component
         AliveCount = 0;
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (!IsPlaying) return;
         float dt = Time.DeltaTime;

@@ -5,12 +5,12 @@ namespace CubeScoop.Platform.Tests.Rendering;
 [Collection("Scene")]
 public class GameLoopTests
 {
-    private sealed class FrameCounter : Component
+    private sealed class FrameCounter : Component, IUpdatable
     {
         public int Frames;
         public readonly List<float> Times = [];
 
-        protected override void Update()
+        public void Update()
         {
             Frames++;
             Times.Add(GameObject.Scene.DeltaTime);

@@ -18,10 +18,10 @@ public sealed class PausePanelWindowTests : IClassFixture<WindowFixture>, IDispo
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
-    private sealed class FrameCounter : Component
+    private sealed class FrameCounter : Component, IUpdatable
     {
         public int Frames;
-        protected override void Update() => Frames++;
+        public void Update() => Frames++;
     }
 
     [DisplayFact]

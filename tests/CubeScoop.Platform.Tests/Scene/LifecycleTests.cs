@@ -6,7 +6,7 @@ namespace CubeScoop.Platform.Tests.SceneTests;
 
 public class LifecycleTests
 {
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IUpdatable, IFixedUpdatable
     {
         public readonly List<string> Calls = [];
         public string Value = "";
@@ -14,8 +14,8 @@ public class LifecycleTests
         protected override void OnEnable() => Calls.Add("enable");
         protected override void OnDisable() => Calls.Add("disable");
         protected override void Start() => Calls.Add("start");
-        protected override void FixedUpdate() => Calls.Add("fixed");
-        protected override void Update() => Calls.Add("update");
+        public void FixedUpdate() => Calls.Add("fixed");
+        public void Update() => Calls.Add("update");
     }
 
     [Fact]
@@ -29,6 +29,45 @@ public class LifecycleTests
         scene.Tick(0.02f);
         go.SetActive(true);
         Assert.Equal(["create authored", "enable", "start", "fixed", "update", "disable", "enable"], probe.Calls);
+    }
+
+    private sealed class Ticker : Component, IUpdatable, IFixedUpdatable
+    {
+        public List<string> Log = null!;
+        public Action<Ticker>? OnUpdate;
+        public void Update()
+        {
+            Log.Add(GameObject.Name);
+            OnUpdate?.Invoke(this);
+        }
+        public void FixedUpdate() => Log.Add("fixed " + GameObject.Name);
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void Frame_calls_reach_implementers_in_creation_order_and_skip_what_was_destroyed_or_made_that_frame()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        Ticker? c = null;
+        scene.CreateObject("a").AddComponent<Ticker>(t =>
+        {
+            t.Log = log;
+            t.OnUpdate = self =>
+            {
+                if (scene.FrameCount == 1) scene.CreateObject("d").AddComponent<Ticker>(d => d.Log = log);
+                if (scene.FrameCount == 2) c!.GameObject.Destroy();
+            };
+        });
+        scene.CreateObject("b").AddComponent<Quiet>();
+        c = scene.CreateObject("c").AddComponent<Ticker>(t => t.Log = log);
+
+        scene.Tick(0.02f);
+        Assert.Equal(["fixed a", "fixed c", "a", "c"], log);
+        log.Clear();
+        scene.Tick(0.02f);
+        Assert.Equal(["fixed a", "fixed c", "fixed d", "a", "d"], log);
     }
 
     [Fact]

@@ -120,11 +120,11 @@ public class TweenServiceTests
         Assert.InRange(mid, 0.05f, 0.95f);
     }
 
-    private sealed class CallsLater : Component
+    private sealed class CallsLater : Component, IUpdatable
     {
         public List<string> Calls = null!;
 
-        protected override void Update()
+        public void Update()
         {
             if (GameObject.Scene.FrameCount == 1) Tweens.DelayedCall(0f, () => Calls.Add("made in frame 1, ran in frame " + GameObject.Scene.FrameCount));
         }

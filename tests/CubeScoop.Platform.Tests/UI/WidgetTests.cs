@@ -83,11 +83,11 @@ public class WidgetTests : UiFixture
         float startY = MeanY(burst);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 6; i++) burst.InvokeUpdate();
+        for (int i = 0; i < 6; i++) burst.Update();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(MeanY(burst) > startY, "pieces are thrown upward first");
-        for (int i = 0; i < 54; i++) burst.InvokeUpdate();
+        for (int i = 0; i < 54; i++) burst.Update();
         Assert.True(MeanY(burst) < startY, "then gravity brings them down");
 
         for (int i = 0; i < 200 && burst.IsPlaying; i++) Frame(false, OffButton);
