@@ -11,7 +11,7 @@ namespace CubeScoop.Game;
 public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger
 {
     /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
-    public static readonly List<CubeBehaviour> absorbedCubesList = [];
+    public static List<CubeBehaviour> absorbedCubesList => LevelController.AbsorbedCubes;
 
     // Authored on the cube template.
     public float absorbingForce = 900f;
