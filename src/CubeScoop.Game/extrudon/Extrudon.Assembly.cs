@@ -11,12 +11,6 @@ public static partial class Extrudon
     private const string COMPOUND_SUFFIX = "CompoundColliders";
     private const string INSIDE_TRIGGER_NAME = "Inside trigger";
 
-    /// <summary>Layer of the solid collider boxes, looked up by name on every build.</summary>
-    public static int scoopLayer;
-
-    /// <summary>Layer of the trigger boxes, looked up by name on every build.</summary>
-    public static int scoopTriggerLayer;
-
     /// <summary>
     /// Rebuilds <paramref name="obj"/> from the canvas drawing: identifier, render mesh, renderer and
     /// material, the optional edge and back-side children and the colliders its
@@ -26,8 +20,6 @@ public static partial class Extrudon
     /// </summary>
     public static void UpdateMesh(GameObject obj)
     {
-        scoopLayer = Layers.NameToLayer("Scoop");
-        scoopTriggerLayer = Layers.NameToLayer("ScoopTrigger");
         if (!TryGetInputs(obj, out ExtrudonData? data, out Texture2D? source)) return;
 
         if (data.idNumber == "") data.idNumber = GenerateId();

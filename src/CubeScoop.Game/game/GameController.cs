@@ -10,11 +10,14 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class GameController : Component
 {
-    private static GameController? instance;
-    private static int lastBonusLevelNumber;
-    private static int hugeRound, lastHugeRound;
+    private LevelMode currentLevelMode = LevelMode.Normal;
+    private int lastBonusLevelNumber;
+    private int hugeRound;
+    private int lastHugeRound = GameSettings.HugeRoundLevel.Value;
 
-    public static LevelMode CurrentLevelMode { get; private set; }
+    private static GameController I => Scene.Current!.Get<GameController>();
+
+    public static LevelMode CurrentLevelMode => I.currentLevelMode;
 
     /// <summary>The player's progress, stored at once on every write.</summary>
     public static int CurrentLevelNumber
@@ -24,23 +27,18 @@ public sealed class GameController : Component
     }
 
     /// <summary>The number of the level on the field: the huge level of a bonus round, else the stored one.</summary>
-    public static int PlayingLevelNumber => hugeRound != 0 ? hugeRound : CurrentLevelNumber;
+    public static int PlayingLevelNumber => I.PlayingNumber;
 
     /// <summary>True while a huge level is played as a bonus round.</summary>
-    public static bool InHugeRound => hugeRound != 0;
+    public static bool InHugeRound => I.hugeRound != 0;
 
-    public static GameController? Instance => instance;
+    public static GameController? Instance => Scene.Current?.Find<GameController>();
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        CurrentLevelMode = LevelMode.Normal;
-        lastBonusLevelNumber = 0;
-        hugeRound = 0;
-        lastHugeRound = GameSettings.HugeRoundLevel.Value;
-    }
+    private int PlayingNumber => hugeRound != 0 ? hugeRound : CurrentLevelNumber;
 
-    protected override void Start() => StartGame();
+    protected override void OnCreate() => GameObject.Scene.Register(this);
+
+    protected override void Start() => Play();
 
     public static LevelMode ModeOf(int levelNumber)
     {
@@ -53,58 +51,16 @@ public sealed class GameController : Component
     public static int NextLevelNumber(int n) => n == int.MaxValue ? n : n + 1;
 
     /// <summary>Starts the stored level; one whose layout cannot be set up is skipped, as is the next, and so on.</summary>
-    public static void StartGame()
-    {
-        hugeRound = 0;
-        for (int tries = 0; tries <= LevelsDatabase.GetLevelsAmount(); tries++)
-        {
-            if (TryStartLevel())
-            {
-                // The start screen waits for a press: the window may take it easy meanwhile.
-                Scene.Current!.WaitingForPlayer = true;
-                return;
-            }
-            int next = NextLevelNumber(CurrentLevelNumber);
-            Log.Error($"level {CurrentLevelNumber} is skipped; going on with level {next}");
-            CurrentLevelNumber = next;
-        }
-        Log.Error("no level could be set up");
-    }
-
-    private static bool TryStartLevel()
-    {
-        CurrentLevelMode = LevelMode.Normal;
-        int n = CurrentLevelNumber;
-        if (n % 5 == 0)
-        {
-            CurrentLevelMode = ModeOf(n);
-            lastBonusLevelNumber = n;
-        }
-        if (CurrentLevelMode == LevelMode.BigScoop) UIController.ShowBonusMenu();
-        else UIController.ShowMainMenu();
-        return LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), CurrentLevelMode);
-    }
+    public static void StartGame() => I.Play();
 
     /// <summary>
     /// Sets up huge level <paramref name="number"/> behind the main menu as a bonus round, played
     /// as a normal level; one whose layout cannot be set up gives way to the stored level.
     /// </summary>
-    public static void StartHugeRound(int number)
-    {
-        hugeRound = lastHugeRound = number;
-        CurrentLevelMode = LevelMode.Normal;
-        UIController.ShowMainMenu();
-        if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
-        {
-            Scene.Current!.WaitingForPlayer = true;
-            return;
-        }
-        Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");
-        StartGame();
-    }
+    public static void StartHugeRound(int number) => I.PlayHugeRound(number);
 
     /// <summary>The huge level the huge-levels button plays next, or 0 for none.</summary>
-    public static int NextHugeRound() => LevelSets.NextHugeRound(lastHugeRound);
+    public static int NextHugeRound() => LevelSets.NextHugeRound(I.lastHugeRound);
 
     /// <summary>
     /// The press on the start screen that starts play. Only a start screen that waits for it takes
@@ -133,44 +89,12 @@ public sealed class GameController : Component
         UIController.ShowLevelCompletedPanel(cubesCollected);
     }
 
-    public static void OnLevelCompletePanelClosed(bool showInterstitial)
-    {
-        if (InHugeRound)
-        {
-            GameSettings.HugeRoundLevel.Value = Math.Max(GameSettings.HugeRoundLevel.Value, hugeRound);
-            HidePanelAndGoOn();
-            return;
-        }
-        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
-        if (showInterstitial && CurrentLevelNumber % 2 == 0)
-            Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
-        else
-            HidePanelAndGoOn();
-    }
+    public static void OnLevelCompletePanelClosed(bool showInterstitial) => I.LevelCompletePanelClosed(showInterstitial);
 
-    private static void HidePanelAndGoOn()
-    {
-        if (CurrentLevelMode != LevelMode.Normal) UIController.HideLevelCompleatedTimerPanel(StartGame);
-        else UIController.HideLevelCompleatedPanel(StartGame);
-    }
-
-    public static void Restart()
-    {
-        if (InHugeRound) StartHugeRound(hugeRound);
-        else StartGame();
-    }
+    public static void Restart() => I.PlayAgain();
 
     /// <summary>Moves on to the next level; a skipped bonus round goes back to the stored level.</summary>
-    public static void SkipLevel()
-    {
-        if (InHugeRound)
-        {
-            StartGame();
-            return;
-        }
-        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
-        StartGame();
-    }
+    public static void SkipLevel() => I.Skip();
 
     public static void FirstLevelDevButton()
     {
@@ -197,7 +121,88 @@ public sealed class GameController : Component
     }
 
     /// <summary>The next layout for a special level whose field was cleared.</summary>
-    public static Level GetNextRandomBonusLevel()
+    public static Level GetNextRandomBonusLevel() => I.NextRandomBonusLevel();
+
+    private void Play()
+    {
+        hugeRound = 0;
+        for (int tries = 0; tries <= LevelsDatabase.GetLevelsAmount(); tries++)
+        {
+            if (TryStartLevel())
+            {
+                // The start screen waits for a press: the window may take it easy meanwhile.
+                GameObject.Scene.WaitingForPlayer = true;
+                return;
+            }
+            int next = NextLevelNumber(CurrentLevelNumber);
+            Log.Error($"level {CurrentLevelNumber} is skipped; going on with level {next}");
+            CurrentLevelNumber = next;
+        }
+        Log.Error("no level could be set up");
+    }
+
+    private bool TryStartLevel()
+    {
+        currentLevelMode = LevelMode.Normal;
+        int n = CurrentLevelNumber;
+        if (n % 5 == 0)
+        {
+            currentLevelMode = ModeOf(n);
+            lastBonusLevelNumber = n;
+        }
+        if (currentLevelMode == LevelMode.BigScoop) UIController.ShowBonusMenu();
+        else UIController.ShowMainMenu();
+        return LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), currentLevelMode);
+    }
+
+    private void PlayHugeRound(int number)
+    {
+        hugeRound = lastHugeRound = number;
+        currentLevelMode = LevelMode.Normal;
+        UIController.ShowMainMenu();
+        if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
+        {
+            GameObject.Scene.WaitingForPlayer = true;
+            return;
+        }
+        Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");
+        Play();
+    }
+
+    private void LevelCompletePanelClosed(bool showInterstitial)
+    {
+        if (hugeRound != 0)
+        {
+            GameSettings.HugeRoundLevel.Value = Math.Max(GameSettings.HugeRoundLevel.Value, hugeRound);
+            HidePanelAndGoOn();
+            return;
+        }
+        CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
+        if (showInterstitial && CurrentLevelNumber % 2 == 0)
+            Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
+        else
+            HidePanelAndGoOn();
+    }
+
+    private void HidePanelAndGoOn()
+    {
+        if (currentLevelMode != LevelMode.Normal) UIController.HideLevelCompleatedTimerPanel(StartGame);
+        else UIController.HideLevelCompleatedPanel(StartGame);
+    }
+
+    private void PlayAgain()
+    {
+        if (hugeRound != 0) PlayHugeRound(hugeRound);
+        else Play();
+    }
+
+    private void Skip()
+    {
+        if (hugeRound == 0) CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
+        Play();
+    }
+
+    private Level NextRandomBonusLevel()
     {
         var ids = LevelsDatabase.BonusLevelIDS;
         int id = 0;

@@ -3,22 +3,22 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// The game's persisted values, loaded once from the settings registry when the game starts,
-/// before any game code reads them. Each write is stored at once. A stored level number below 1
-/// is taken as 1. Besides the progress and the switches: the chosen scoop skin and the furthest
-/// huge level won as a bonus round (0 for none).
+/// The game's persisted values, loaded from the settings registry when the game starts and kept
+/// by the scene, before any game code reads them. Each write is stored at once. A stored level
+/// number below 1 is taken as 1. Besides the progress and the switches: the chosen scoop skin and
+/// the furthest huge level won as a bonus round (0 for none).
 /// </summary>
-public static class GameSettings
+public sealed class GameSettings
 {
-    private static Setting<int>? currentLevelNumber;
-    private static Setting<int>? lastRandomLevelIndex;
-    private static Setting<int>? lastRandomLevelNumber;
-    private static Setting<float>? volume;
-    private static Setting<bool>? vibration;
-    private static Setting<int>? scoopSkin;
-    private static Setting<int>? hugeRoundLevel;
+    private readonly Setting<int> currentLevelNumber;
+    private readonly Setting<int> lastRandomLevelIndex;
+    private readonly Setting<int> lastRandomLevelNumber;
+    private readonly Setting<float> volume;
+    private readonly Setting<bool> vibration;
+    private readonly Setting<int> scoopSkin;
+    private readonly Setting<int> hugeRoundLevel;
 
-    public static void Load(SettingsRegistry registry)
+    private GameSettings(SettingsRegistry registry)
     {
         currentLevelNumber = registry.Int("current_level_number", 1);
         if (currentLevelNumber.Value < 1)
@@ -34,14 +34,17 @@ public static class GameSettings
         hugeRoundLevel = registry.Int("huge_round_level", 0);
     }
 
-    public static Setting<int> CurrentLevelNumber => currentLevelNumber ?? throw NotLoaded();
-    public static Setting<int> LastRandomLevelIndex => lastRandomLevelIndex ?? throw NotLoaded();
-    public static Setting<int> LastRandomLevelNumber => lastRandomLevelNumber ?? throw NotLoaded();
-    public static Setting<float> Volume => volume ?? throw NotLoaded();
-    public static Setting<bool> Vibration => vibration ?? throw NotLoaded();
-    public static Setting<int> ScoopSkin => scoopSkin ?? throw NotLoaded();
-    public static Setting<int> HugeRoundLevel => hugeRoundLevel ?? throw NotLoaded();
+    /// <summary>Reads the settings from <paramref name="registry"/>; the scene's builder keeps them.</summary>
+    public static GameSettings Load(SettingsRegistry registry) => new(registry);
 
-    private static InvalidOperationException NotLoaded() =>
-        new("the game's settings are read before they were loaded");
+    private static GameSettings I =>
+        Scene.Current?.Find<GameSettings>() ?? throw new InvalidOperationException("the game's settings are read before they were loaded");
+
+    public static Setting<int> CurrentLevelNumber => I.currentLevelNumber;
+    public static Setting<int> LastRandomLevelIndex => I.lastRandomLevelIndex;
+    public static Setting<int> LastRandomLevelNumber => I.lastRandomLevelNumber;
+    public static Setting<float> Volume => I.volume;
+    public static Setting<bool> Vibration => I.vibration;
+    public static Setting<int> ScoopSkin => I.scoopSkin;
+    public static Setting<int> HugeRoundLevel => I.hugeRoundLevel;
 }

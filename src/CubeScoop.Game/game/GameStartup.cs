@@ -3,10 +3,10 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// Everything the game needs before its scene is built, in order: the settings from the data
-/// folder, a stored level number from the command line, the random seed, the level database
-/// (checked; a broken file raises <see cref="LevelDataException"/> before anything is written)
-/// and the start-up initialiser.
+/// Everything the game needs before its scene is built, in order: the scene itself, empty, with
+/// the settings from the data folder, the random seed, the level database (checked; a broken file
+/// raises <see cref="LevelDataException"/> before anything is written), a stored level number from
+/// the command line and the start-up initialiser.
 /// </summary>
 public static class GameStartup
 {
@@ -15,28 +15,32 @@ public static class GameStartup
     /// <summary>Reads and checks the level database; writes nothing.</summary>
     public static LevelsDatabase LoadDatabase(string levelsPath) => LevelsFile.Load(levelsPath, CubeFactory.Templates());
 
-    public static void Prepare(LevelsDatabase database, string dataFolder, int? storeLevel, int? seed)
+    /// <summary>Makes the game's scene, still empty, current on this thread and gives it the settings and the database.</summary>
+    public static Scene Prepare(LevelsDatabase database, string dataFolder, int? storeLevel, int? seed)
     {
+        var scene = new Scene();
         var store = new KeyValueStore(Path.Combine(dataFolder, SettingsFileName));
         var registry = new SettingsRegistry(store);
-        GameSettings.Load(registry);
+        scene.Register(GameSettings.Load(registry));
         if (seed.HasValue) Rng.Seed = seed.Value;
+        scene.Register(database);
         if (storeLevel.HasValue) GameController.CurrentLevelNumber = storeLevel.Value;
 
         StartupInitializer.Register(database);
         StartupInitializer.RunAll();
+        return scene;
     }
 
     /// <summary>
-    /// After <see cref="Prepare"/>: sound (with a device only when asked), the ads service, and the
-    /// scene, which starts the game on its first frame.
+    /// After <see cref="Prepare"/> on this thread: sound (with a device only when asked), the ads
+    /// service, and the scene's objects; the game starts on the scene's first frame.
     /// </summary>
     public static Scene StartScene(IAdsService ads, bool audioDevice)
     {
         AudioSystem.Initialize(audioDevice);
         SoundLayer.Initialize(GameSettings.Volume, GameSettings.Vibration);
         Ads.Current = ads;
-        return GameScene.Build();
+        return GameScene.Build(Scene.Current ?? throw new InvalidOperationException("the game is started before it was prepared"));
     }
 
     /// <summary>

@@ -5,22 +5,24 @@ namespace CubeScoop.Game;
 /// <summary>Puts the background texture of the stored level number on the background material.</summary>
 public sealed class ColorsController : Component
 {
-    private static ColorsController? instance;
-
     public Texture2D[] backgroundTextures = [];
     public Material backgroundMaterial = null!;
 
-    public static Texture2D[] BackgroundTextures => instance!.backgroundTextures;
-    public static Material BackgroundMaterial => instance!.backgroundMaterial;
+    private static ColorsController I => Scene.Current!.Get<ColorsController>();
 
-    protected override void OnCreate() => instance = this;
+    public static Texture2D[] BackgroundTextures => I.backgroundTextures;
+    public static Material BackgroundMaterial => I.backgroundMaterial;
+
+    protected override void OnCreate() => GameObject.Scene.Register(this);
 
     /// <summary>Level n shows texture n mod k, so level 1 shows the second one.</summary>
-    public static void InitColors()
+    public static void InitColors() => I.ShowLevelTexture();
+
+    private void ShowLevelTexture()
     {
         int n = GameController.PlayingLevelNumber;
-        var textures = BackgroundTextures;
+        var textures = backgroundTextures;
         int k = textures.Length;
-        BackgroundMaterial.MainTexture = textures[((n % k) + k) % k];
+        backgroundMaterial.MainTexture = textures[((n % k) + k) % k];
     }
 }

@@ -8,8 +8,6 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class LevelsDatabase : IInitializable
 {
-    private static LevelsDatabase? instance;
-
     private readonly Level[] levels;
     private readonly LevelItem[] items;
     private readonly Color color1, color2, color3, color4, color5, color6;
@@ -29,8 +27,9 @@ public sealed class LevelsDatabase : IInitializable
         this.absorbedEmissionColor = absorbedEmissionColor;
     }
 
-    /// <summary>The database that <see cref="Init"/> made current.</summary>
-    public static LevelsDatabase Instance => instance ?? throw new InvalidOperationException("the level database is not initialised");
+    /// <summary>The current scene's database.</summary>
+    public static LevelsDatabase Instance =>
+        Scene.Current?.Find<LevelsDatabase>() ?? throw new InvalidOperationException("the scene has no level database");
 
     public Level[] Levels => levels;
     public static LevelItem[] Items => Instance.items;
@@ -57,10 +56,9 @@ public sealed class LevelsDatabase : IInitializable
         set => GameSettings.LastRandomLevelNumber.Value = value;
     }
 
-    /// <summary>Makes this the current database and lists the levels that special levels may draw (under 500 items).</summary>
+    /// <summary>Lists the levels that special levels may draw (under 500 items).</summary>
     public void Init()
     {
-        instance = this;
         var ids = new List<int>();
         for (int i = 0; i < levels.Length; i++)
             if (levels[i].Items.Length <= 499) ids.Add(i + 1);
@@ -77,9 +75,11 @@ public sealed class LevelsDatabase : IInitializable
         return null;
     }
 
-    public static Level GetLevelByNumber(int number)
+    public static Level GetLevelByNumber(int number) => Instance.LevelByNumber(number);
+
+    private Level LevelByNumber(int number)
     {
-        var all = Instance.levels;
+        var all = levels;
         if (number < 1) number = 1;
         if (number <= all.Length) return all[number - 1];
 

@@ -11,11 +11,11 @@ namespace CubeScoop.Game;
 public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFixedUpdatable
 {
     /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
-    public static readonly List<CubeBehaviour> absorbedCubesList = [];
+    public static List<CubeBehaviour> absorbedCubesList => LevelController.AbsorbedCubes;
 
     // Authored on the cube template.
-    public float absorbingForce = 900f;
-    public float distanceToAbsorberToDisappear = 1f;
+    public float absorbingForce;
+    public float distanceToAbsorberToDisappear;
     public MeshRenderer graphicsRenderer = null!;
     public Rigidbody rigidbodyRef = null!;
 
@@ -24,20 +24,18 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     private ItemSave cubeData = null!;
     private WaitForSeconds absorbationSmallDelay = null!;
     private Tween? dissolveAnimationTween;
-    private bool isAbsorbationActive;
-    private bool disableOnceCloseToAbsorber;
-    private bool isActivatedByPlayer;
-    private bool useLessAbsorbPower;
+    private CubeState state = CubeState.Resting;
+    // The share of the absorbing force that pulls this cube: less for one swallowed by the sweep.
+    private float pullShare = 1f;
+    // Game time after which a vanishing cube goes even if it has not reached the absorber.
+    private float vanishBy;
     private int baseColorHash, emissionHash;
     private int cubeLayer, absorberLayer;
-    private float maxLivingTime = float.MaxValue;
     private Action vanishAction = null!;
 
     public Color CubeColor => graphicsRenderer.Material.GetColor(baseColorHash);
-    internal bool IsAbsorbationActive => isAbsorbationActive;
-    internal bool IsActivatedByPlayer => isActivatedByPlayer;
-    internal bool DisableOnceCloseToAbsorber => disableOnceCloseToAbsorber;
-    internal bool UseLessAbsorbPower => useLessAbsorbPower;
+    internal CubeState State => state;
+    internal bool PulledGently => pullShare < 1f;
     internal ItemSave CubeData => cubeData;
 
     protected override void OnCreate()
@@ -59,9 +57,8 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     public void Init(ItemSave data)
     {
         if (dissolveAnimationTween is { IsActive: true }) dissolveAnimationTween.Stop();
-        isAbsorbationActive = disableOnceCloseToAbsorber = isActivatedByPlayer = useLessAbsorbPower = false;
+        state = CubeState.Resting;
         cubeData = data;
-        maxLivingTime = float.MaxValue;
         rigidbodyRef.Velocity = Vector3.Zero;
         rigidbodyRef.AngularVelocity = Vector3.Zero;
         rigidbodyRef.IsKinematic = true;
@@ -83,9 +80,15 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         }
     }
 
+    /// <summary>Frees the body; a cube the scoop never touched counts as released from now on.</summary>
     private void Release()
     {
-        isActivatedByPlayer = true;
+        state = state switch
+        {
+            CubeState.Resting => CubeState.Loose,
+            CubeState.PulledFromRest => CubeState.Pulled,
+            _ => state,
+        };
         rigidbodyRef.IsKinematic = false;
     }
 
@@ -112,17 +115,17 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     internal void EnterTrigger(Collider other)
     {
         var otherObject = other.GameObject;
-        if (otherObject.CompareTag("Absorber") && GameObject.Layer != absorberLayer)
+        switch (state)
         {
-            var p = otherObject.Position;
-            absorberPosition = new Vector3(p.X, LevelController.AbsorbingOriginHeight, p.Z);
-            OnAbsorbed();
-            return;
-        }
-        if (!isActivatedByPlayer && otherObject.CompareTag("Scoop"))
-        {
-            Release();
-            QuickSoundsController.PlayPickSound();
+            case CubeState.Resting or CubeState.Loose when otherObject.CompareTag("Absorber"):
+                var p = otherObject.Position;
+                absorberPosition = new Vector3(p.X, LevelController.AbsorbingOriginHeight, p.Z);
+                OnAbsorbed();
+                break;
+            case CubeState.Resting or CubeState.PulledFromRest when otherObject.CompareTag("Scoop"):
+                Release();
+                QuickSoundsController.PlayPickSound();
+                break;
         }
     }
 
@@ -130,7 +133,10 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     {
         float r = Rng.Value;
         if (r < LevelController.CubeDissolveChance && LevelController.ActiveCubesAmount > 15)
+        {
+            state = CubeState.Gone;
             GameObject.SetActive(false);
+        }
         else
             StartRoutine(AbsorbationCorotine());
         LevelController.OnCubeCollected();
@@ -141,8 +147,8 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         GameObject.Layer = absorberLayer;
         rigidbodyRef.Velocity = Vector3.Zero;
         rigidbodyRef.IsKinematic = false;
-        isAbsorbationActive = true;
-        useLessAbsorbPower = LevelController.AbsorbEverythingActive;
+        state = state == CubeState.Resting ? CubeState.PulledFromRest : CubeState.Pulled;
+        pullShare = LevelController.AbsorbEverythingActive ? 0.3f : 1f;
         SetColorAndEmission(absorbedColor, absorbedEmissionColor);
         absorbedCubesList.Add(this);
         yield return absorbationSmallDelay;
@@ -151,33 +157,42 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         if (d > LevelController.MaxDistanceFromCubeToAbsorber) LevelController.OnNewMaxDistanceToAbsorber(d);
         yield return absorbationSmallDelay;
 
-        if (!disableOnceCloseToAbsorber)
+        if (state != CubeState.Vanishing)
         {
             rigidbodyRef.IsKinematic = true;
-            isAbsorbationActive = false;
+            state = CubeState.Piled;
         }
     }
 
     public void FixedUpdate()
     {
-        if (!isAbsorbationActive) return;
-        var position = rigidbodyRef.Position;
-        var force = (absorberPosition - position) * absorbingForce;
-        if (disableOnceCloseToAbsorber) force *= 3f;
-        if (useLessAbsorbPower) force *= 0.3f;
-        rigidbodyRef.AddForce(force, ForceMode.Force);
-
-        if (disableOnceCloseToAbsorber &&
-            (Time.GameTime > maxLivingTime || Vector3.Distance(position, absorberPosition) < distanceToAbsorberToDisappear))
+        switch (state)
         {
-            maxLivingTime = float.MaxValue;
-            isAbsorbationActive = false;
-            disableOnceCloseToAbsorber = false;
-            rigidbodyRef.IsKinematic = true;
-            GameObject.SetActive(false);
-            if (GameSettings.Vibration.Value) Haptics.MediumImpact();
-            QuickSoundsController.PlayCollectSound();
+            case CubeState.PulledFromRest or CubeState.Pulled:
+                Pull(rigidbodyRef.Position, 1f);
+                break;
+            case CubeState.Vanishing:
+                var position = rigidbodyRef.Position;
+                Pull(position, 3f);
+                if (Time.GameTime > vanishBy || Vector3.Distance(position, absorberPosition) < distanceToAbsorberToDisappear)
+                {
+                    state = CubeState.Gone;
+                    rigidbodyRef.IsKinematic = true;
+                    GameObject.SetActive(false);
+                    if (GameSettings.Vibration.Value) Haptics.MediumImpact();
+                    QuickSoundsController.PlayCollectSound();
+                }
+                break;
         }
+    }
+
+    /// <summary>Pulls the body toward the absorber's origin, <paramref name="boost"/> times harder than authored.</summary>
+    private void Pull(Vector3 position, float boost)
+    {
+        var force = (absorberPosition - position) * absorbingForce;
+        force *= boost;
+        force *= pullShare;
+        rigidbodyRef.AddForce(force, ForceMode.Force);
     }
 
     public void PlayAbsorbedAnimation() => PlayAbsorbedAnimation(Rng.Value < 0.5f);
@@ -186,10 +201,9 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     {
         if (disableImmediately)
         {
-            isAbsorbationActive = true;
+            state = CubeState.Vanishing;
             rigidbodyRef.IsKinematic = false;
-            disableOnceCloseToAbsorber = true;
-            maxLivingTime = Time.GameTime + Rng.Range(0f, 1f);
+            vanishBy = Time.GameTime + Rng.Range(0f, 1f);
             return;
         }
         dissolveAnimationTween = Tweens.DelayedCall(Rng.Range(0f, 0.5f), vanishAction);
@@ -197,7 +211,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
 
     private void Vanish()
     {
-        isAbsorbationActive = false;
+        state = CubeState.Gone;
         rigidbodyRef.IsKinematic = true;
         GameObject.SetActive(false);
     }

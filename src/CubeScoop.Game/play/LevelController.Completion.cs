@@ -6,10 +6,31 @@ namespace CubeScoop.Game;
 /// <summary>Collection, absorber growth, absorb-everything, the countdown and the end of a level.</summary>
 public sealed partial class LevelController
 {
-    private static Action<float> onSweepStep = null!;
-    private static Action onSweepDone = null!;
+    private readonly Action<float> onSweepStep;
+    private readonly Action onSweepDone;
 
-    public static void OnCubeCollected()
+    public static void OnCubeCollected() => I.CubeCollected();
+
+    public static void OnNewMaxDistanceToAbsorber(float distance) => I.NewMaxDistanceToAbsorber(distance);
+
+    public static void AbsorbEverything() => I.StartSweep();
+
+    public static void PlayLevelCompleteAnimation() => I.PlayCompleteAnimation();
+
+    public static IEnumerator BonusLevelTimer(float timerDuration) => I.Countdown(timerDuration);
+
+    public static void ContinueBonusLevel() => I.ContinueCountdown();
+
+    public static void CheckForActiveCubes() => I.CheckActiveCubes();
+
+    /// <summary>
+    /// A fingerprint of the running game: every body's motion state, the counts, the level's phase,
+    /// the game clock and the scoop's target. Two runs with equal checksums at a level's end played
+    /// the same level the same way.
+    /// </summary>
+    public static ulong StateChecksum() => I.Checksum();
+
+    private void CubeCollected()
     {
         activeCubesAmount--;
         // The score of a special level is what was collected before the time ran out; what the
@@ -28,45 +49,48 @@ public sealed partial class LevelController
         if (currentLevelMode == LevelMode.Normal)
         {
             ScoopBehaviour.IsTouchActive = false;
-            Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
+            Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
             GameController.OnLevelComplete();
             return;
         }
-        Schedule(AbsorbEverythingActive ? 0.6f : 0f, spawnNextRandomLayoutAction);
+        Schedule(absorbEverythingActive ? 0.6f : 0f, spawnNextRandomLayoutAction);
     }
 
     /// <summary>A fresh layout for a cleared special level; one that cannot be set up gives way to another draw.</summary>
-    private static void SpawnNextRandomLayout()
+    private void SpawnNextRandomLayout()
     {
         for (int draw = 0; draw < 3; draw++)
-            if (SpawnLevel(GameController.GetNextRandomBonusLevel(), true)) return;
+            if (Spawn(GameController.GetNextRandomBonusLevel(), true)) return;
     }
 
-    public static void OnNewMaxDistanceToAbsorber(float distance)
+    private void NewMaxDistanceToAbsorber(float distance)
     {
-        MaxDistanceFromCubeToAbsorber = distance;
-        float radius = ClampRule.Apply(distance + AbsorbingAreaRadius, MinAbsorberSize, MaxAbsorberSize);
-        AbsorberCollider.Radius = radius;
-        float fraction = Math.Clamp((radius - MinAbsorberSize) / 25f, 0f, 1f);
-        AbsorbingOriginHeight = MaxAbsorberOriginHeight * fraction;
-        if (!AbsorbEverythingActive && MaxDistanceFromCubeToAbsorber >= AbsorbEverythingAnimationPileSize)
-            AbsorbEverything();
+        maxDistanceFromCubeToAbsorber = distance;
+        float minimum = MinAbsorber;
+        float radius = ClampRule.Apply(distance + AbsorbingRadius, minimum, maxAbsorberSize);
+        absorberCollider.Radius = radius;
+        float fraction = Math.Clamp((radius - minimum) / 25f, 0f, 1f);
+        absorbingOriginHeight = maxAbsorberOriginHeight * fraction;
+        if (!absorbEverythingActive && maxDistanceFromCubeToAbsorber >= SweepPileSize)
+            StartSweep();
     }
 
-    public static void AbsorbEverything()
+    private void StartSweep()
     {
         if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
-        AbsorbEverythingActive = true;
-        onSweepStep ??= static v => OnNewMaxDistanceToAbsorber(v);
-        onSweepDone ??= static () => AbsorbEverythingActive = false;
-        absorbEverythingTween = Tweens.Float(AbsorberCollider.Radius - AbsorbingAreaRadius, 80f - AbsorbingAreaRadius, 5f, onSweepStep)
+        absorbEverythingActive = true;
+        absorbEverythingTween = Tweens.Float(absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f, onSweepStep)
             .SetEase(Ease.Linear)
             .OnComplete(onSweepDone);
     }
 
-    public static void PlayLevelCompleteAnimation()
+    private void SweepStep(float v) => NewMaxDistanceToAbsorber(v);
+
+    private void SweepDone() => absorbEverythingActive = false;
+
+    private void PlayCompleteAnimation()
     {
-        var list = CubeBehaviour.absorbedCubesList;
+        var list = absorbedCubes;
         int c = list.Count;
         if (c > MAX_ABSORB_AMOUNT)
         {
@@ -78,7 +102,7 @@ public sealed partial class LevelController
         }
     }
 
-    public static IEnumerator BonusLevelTimer(float timerDuration)
+    private IEnumerator Countdown(float timerDuration)
     {
         float t = timerDuration;
         while (true)
@@ -87,7 +111,7 @@ public sealed partial class LevelController
             {
                 ScoopBehaviour.IsTouchActive = false;
                 isTimeUp = true;
-                Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, StateChecksum()));
+                Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
             }
@@ -98,46 +122,41 @@ public sealed partial class LevelController
         }
     }
 
-    public static void ContinueBonusLevel()
+    private void ContinueCountdown()
     {
         ScoopBehaviour.ResetVelocity();
         ScoopBehaviour.IsTouchActive = true;
         isTimeUp = false;
         UIController.ShowBonusGamePanel(false);
-        bonusLevelCoroutine = I.StartRoutine(BonusLevelTimer(I.bonusLevelExtraTimeForAds));
+        bonusLevelCoroutine = StartRoutine(Countdown(bonusLevelExtraTimeForAds));
     }
 
-    public static void CheckForActiveCubes()
+    private void CheckActiveCubes()
     {
         var triggers = logicTriggersArray;
         for (int i = 0; i < triggers.Length; i++)
             if (triggers[i].IsObjectActive()) return;
         Log.Warning("Active cube is not found. Resolving situation!");
         activeCubesAmount = 1;
-        OnCubeCollected();
+        CubeCollected();
     }
 
-    /// <summary>
-    /// A fingerprint of the running game: every body's motion state, the counts, the level's phase,
-    /// the game clock and the scoop's target. Two runs with equal checksums at a level's end played
-    /// the same level the same way.
-    /// </summary>
-    public static ulong StateChecksum()
+    private ulong Checksum()
     {
-        ulong h = I.GameObject.Scene.Physics.StateChecksum();
-        h = Checksum.Add(h, GameController.PlayingLevelNumber);
-        h = Checksum.Add(h, (int)currentLevelMode);
-        h = Checksum.Add(h, activeCubesAmount);
-        h = Checksum.Add(h, collectedCubesAmount);
-        h = Checksum.Add(h, initialCubesAmount);
-        h = Checksum.Add(h, (AbsorbEverythingActive ? 1 : 0) | (ScoopBehaviour.IsTouchActive ? 2 : 0));
-        h = Checksum.Add(h, MaxDistanceFromCubeToAbsorber);
-        h = Checksum.Add(h, Time.GameTime);
+        ulong h = GameObject.Scene.Physics.StateChecksum();
+        h = Platform.Checksum.Add(h, GameController.PlayingLevelNumber);
+        h = Platform.Checksum.Add(h, (int)currentLevelMode);
+        h = Platform.Checksum.Add(h, activeCubesAmount);
+        h = Platform.Checksum.Add(h, collectedCubesAmount);
+        h = Platform.Checksum.Add(h, initialCubesAmount);
+        h = Platform.Checksum.Add(h, (absorbEverythingActive ? 1 : 0) | (ScoopBehaviour.IsTouchActive ? 2 : 0));
+        h = Platform.Checksum.Add(h, maxDistanceFromCubeToAbsorber);
+        h = Platform.Checksum.Add(h, Time.GameTime);
         var target = ScoopBehaviour.TargetPosition;
-        h = Checksum.Add(Checksum.Add(h, target.X), target.Z);
+        h = Platform.Checksum.Add(Platform.Checksum.Add(h, target.X), target.Z);
         return h;
     }
 
     /// <summary>Developer hook: plays the level-complete animation of the pile.</summary>
-    public void Test() => PlayLevelCompleteAnimation();
+    public void Test() => PlayCompleteAnimation();
 }

@@ -6,96 +6,122 @@ namespace CubeScoop.Game;
 /// <summary>
 /// Runs one level at a time: loads and spawns layouts from the pools, starts play on the first
 /// touch, and (in the other part of this class) counts collected cubes, grows the absorber and
-/// ends the level.
+/// ends the level. One per scene; the class-wide members speak for the current scene's one.
 /// </summary>
 public sealed partial class LevelController : Component
 {
     public const int MAX_ABSORB_AMOUNT = 200;
 
-    // Authored values (set by the scene before creation).
-    public float cubesDissolveChance = 0.1f;
-    public float minAbsorberSize = 2.5f;
-    public float maxAbsorberSize = 40f;
-    public float maxAbsorberOriginHeight = 3f;
-    public float absorbingAreaRadius = 1.5f;
-    public float absorbingAreaRadiusMultiplierForBonusLevels = 1.4f;
-    public float absorbEverythingAnimationPileSize = 5f;
+    // Authored values, set by the scene before creation.
+    public float cubesDissolveChance;
+    public float minAbsorberSize;
+    public float maxAbsorberSize;
+    public float maxAbsorberOriginHeight;
+    public float absorbingAreaRadius;
+    public float absorbingAreaRadiusMultiplierForBonusLevels;
+    public float absorbEverythingAnimationPileSize;
     /// <summary>
     /// When above 0, a normal level's sweep starts once the pile spreads this factor times its
     /// cubes to the power <see cref="absorbEverythingPileSizeExponent"/>, unless the level sets its own size.
     /// </summary>
     public float absorbEverythingPileSizeFactor;
-    public float absorbEverythingPileSizeExponent = 1f / 3f;
-    public float bonusLevelDuration = 30f;
-    public float bonusLevelExtraTimeForAds = 10f;
+    public float absorbEverythingPileSizeExponent;
+    public float bonusLevelDuration;
+    public float bonusLevelExtraTimeForAds;
     public bool specialBuild;
     public Transform topBorder = null!, bottomBorder = null!, rightBorder = null!, leftBorder = null!;
     public SphereCollider absorberCollider = null!;
 
-    private static LevelController? instance;
-    private static readonly List<ObjectPool?> itemsPoolsList = [];
-    private static ILogicTrigger[] logicTriggersArray = [];
-    private static LevelMode currentLevelMode;
-    private static Routine? bonusLevelCoroutine;
-    private static int activeCubesAmount;
-    private static int initialCubesAmount;
-    private static int collectedCubesAmount;
-    private static float? levelPileSize;
+    private readonly List<ObjectPool?> itemsPoolsList = [];
+    private ILogicTrigger[] logicTriggersArray = [];
+    private LevelMode currentLevelMode = LevelMode.Normal;
+    private Routine? bonusLevelCoroutine;
+    private int activeCubesAmount;
+    private int initialCubesAmount;
+    private int collectedCubesAmount;
+    private float? levelPileSize;
     // A special level's countdown ran out: cubes still swallowed until a continue are not counted.
-    private static bool isTimeUp;
-    private static Tween? absorbEverythingTween;
+    private bool isTimeUp;
+    private Tween? absorbEverythingTween;
     // Delayed calls of the loaded level; loading the next level cancels them.
-    private static readonly List<Tween> levelDelayedCalls = [];
-    private static Action startBonusTimerAction = null!;
-    private static Action startRespawnedLayoutAction = null!;
-    private static Action spawnNextRandomLayoutAction = null!;
+    private readonly List<Tween> levelDelayedCalls = [];
+    // Every cube that began its absorb routine on the current layout, oldest first.
+    private readonly List<CubeBehaviour> absorbedCubes = [];
+    private bool absorbEverythingActive;
+    private float maxDistanceFromCubeToAbsorber;
+    private float absorbingOriginHeight;
+    private readonly Action startBonusTimerAction, startRespawnedLayoutAction, spawnNextRandomLayoutAction;
 
-    public static bool AbsorbEverythingActive { get; private set; }
-    public static float MaxDistanceFromCubeToAbsorber { get; set; }
-    public static float AbsorbingOriginHeight { get; set; }
+    public LevelController()
+    {
+        startBonusTimerAction = StartBonusTimer;
+        startRespawnedLayoutAction = StartLevelObjects;
+        spawnNextRandomLayoutAction = SpawnNextRandomLayout;
+        onSweepStep = SweepStep;
+        onSweepDone = SweepDone;
+    }
 
-    private static LevelController I => instance ?? throw new InvalidOperationException("no level controller in the scene");
+    private static LevelController I => Scene.Current!.Get<LevelController>();
+
+    public static bool AbsorbEverythingActive => I.absorbEverythingActive;
+
+    public static float MaxDistanceFromCubeToAbsorber
+    {
+        get => I.maxDistanceFromCubeToAbsorber;
+        set => I.maxDistanceFromCubeToAbsorber = value;
+    }
+
+    public static float AbsorbingOriginHeight
+    {
+        get => I.absorbingOriginHeight;
+        set => I.absorbingOriginHeight = value;
+    }
 
     public static Vector3 TopBorder => I.topBorder.Position;
     public static Vector3 BottomBorder => I.bottomBorder.Position;
     public static Vector3 RightBorder => I.rightBorder.Position;
     public static Vector3 LeftBorder => I.leftBorder.Position;
 
-    public static float MinAbsorberSize =>
-        I.minAbsorberSize * (currentLevelMode != LevelMode.Normal ? I.absorbingAreaRadiusMultiplierForBonusLevels : 1f);
-
+    public static float MinAbsorberSize => I.MinAbsorber;
     public static float MaxAbsorberSize => I.maxAbsorberSize;
     public static float MaxAbsorberOriginHeight => I.maxAbsorberOriginHeight;
-
-    public static float AbsorbingAreaRadius =>
-        I.absorbingAreaRadius * (currentLevelMode != LevelMode.Normal ? I.absorbingAreaRadiusMultiplierForBonusLevels : 1f);
+    public static float AbsorbingAreaRadius => I.AbsorbingRadius;
 
     /// <summary>The pile size that starts the current level's sweep: the level's own, else the scene's rule.</summary>
-    public static float AbsorbEverythingAnimationPileSize
+    public static float AbsorbEverythingAnimationPileSize => I.SweepPileSize;
+
+    public static SphereCollider AbsorberCollider => I.absorberCollider;
+    public static float CubeDissolveChance => I.cubesDissolveChance;
+    public static float ActiveCubesAmount => I.activeCubesAmount;
+
+    internal static LevelMode CurrentLevelMode => I.currentLevelMode;
+    internal static int InitialCubesAmount => I.initialCubesAmount;
+    internal static int CollectedCubesAmount => I.collectedCubesAmount;
+    internal static IReadOnlyList<ObjectPool?> ItemsPools => I.itemsPoolsList;
+    internal static ILogicTrigger[] LogicTriggers => I.logicTriggersArray;
+    internal static Routine? BonusLevelCoroutine => I.bonusLevelCoroutine;
+
+    /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
+    internal static List<CubeBehaviour> AbsorbedCubes => I.absorbedCubes;
+
+    private float BonusFactor => currentLevelMode != LevelMode.Normal ? absorbingAreaRadiusMultiplierForBonusLevels : 1f;
+    private float MinAbsorber => minAbsorberSize * BonusFactor;
+    private float AbsorbingRadius => absorbingAreaRadius * BonusFactor;
+
+    private float SweepPileSize
     {
         get
         {
             if (levelPileSize is { } own) return own;
-            if (currentLevelMode == LevelMode.Normal && I.absorbEverythingPileSizeFactor > 0f && initialCubesAmount > 0)
-                return I.absorbEverythingPileSizeFactor * MathF.Pow(initialCubesAmount, I.absorbEverythingPileSizeExponent);
-            return I.absorbEverythingAnimationPileSize;
+            if (currentLevelMode == LevelMode.Normal && absorbEverythingPileSizeFactor > 0f && initialCubesAmount > 0)
+                return absorbEverythingPileSizeFactor * MathF.Pow(initialCubesAmount, absorbEverythingPileSizeExponent);
+            return absorbEverythingAnimationPileSize;
         }
     }
-    public static SphereCollider AbsorberCollider => I.absorberCollider;
-    public static float CubeDissolveChance => I.cubesDissolveChance;
-    public static float ActiveCubesAmount => activeCubesAmount;
-
-    internal static LevelMode CurrentLevelMode => currentLevelMode;
-    internal static int InitialCubesAmount => initialCubesAmount;
-    internal static int CollectedCubesAmount => collectedCubesAmount;
-    internal static IReadOnlyList<ObjectPool?> ItemsPools => itemsPoolsList;
-    internal static ILogicTrigger[] LogicTriggers => logicTriggersArray;
-    internal static Routine? BonusLevelCoroutine => bonusLevelCoroutine;
 
     protected override void OnCreate()
     {
-        instance = this;
-        ResetClassState();
+        GameObject.Scene.Register(this);
         int slots = 0;
         foreach (Item v in Enum.GetValues<Item>()) slots = Math.Max(slots, (int)v);
         for (int i = 0; i <= slots; i++) itemsPoolsList.Add(null);
@@ -108,31 +134,28 @@ public sealed partial class LevelController : Component
             absorbingAreaRadius *= 1.15f;
             minAbsorberSize *= 1.15f;
         }
-        startBonusTimerAction = StartBonusTimer;
-        startRespawnedLayoutAction = StartLevelObjects;
-        spawnNextRandomLayoutAction = SpawnNextRandomLayout;
-    }
-
-    private static void ResetClassState()
-    {
-        itemsPoolsList.Clear();
-        logicTriggersArray = [];
-        currentLevelMode = LevelMode.Normal;
-        bonusLevelCoroutine = null;
-        activeCubesAmount = initialCubesAmount = collectedCubesAmount = 0;
-        levelPileSize = null;
-        isTimeUp = false;
-        absorbEverythingTween = null;
-        levelDelayedCalls.Clear();
-        AbsorbEverythingActive = false;
-        MaxDistanceFromCubeToAbsorber = 0f;
-        AbsorbingOriginHeight = 0f;
     }
 
     /// <summary>Sets up a level in the given mode; false when its layout cannot be placed (see <see cref="SpawnLevel"/>).</summary>
-    public static bool LoadLevel(Level level, LevelMode levelMode)
+    public static bool LoadLevel(Level level, LevelMode levelMode) => I.Load(level, levelMode);
+
+    /// <summary>
+    /// Places a layout's items. Returns false, with an error in the log and an empty field, when
+    /// the physics refuses one of them (the level file's checks should make that impossible).
+    /// </summary>
+    public static bool SpawnLevel(Level level, bool clearPreviousObjects) => I.Spawn(level, clearPreviousObjects);
+
+    public static void ResetAbsorberSize() => I.NewMaxDistanceToAbsorber(0f);
+
+    public static void OnFirstTouch() => I.FirstTouch();
+
+    public static void StartGameplay() => I.StartPlay();
+
+    public static void OnScoopDrawn(Texture2D texture) => I.ScoopDrawn(texture);
+
+    private bool Load(Level level, LevelMode levelMode)
     {
-        ResetAbsorberSize();
+        NewMaxDistanceToAbsorber(0f);
         ColorsController.InitColors();
         currentLevelMode = levelMode;
         ScoopBehaviour.IsTouchActive = false;
@@ -147,8 +170,8 @@ public sealed partial class LevelController : Component
         // A bonus round's next badge is the stored level, where play goes back to.
         if (GameController.InHugeRound) UIController.UpdateLevelsText(GameController.PlayingLevelNumber, GameController.CurrentLevelNumber);
         else UIController.UpdateLevelsText(GameController.CurrentLevelNumber);
-        if (!SpawnLevel(level, true)) return false;
-        AbsorberCollider.Radius = MinAbsorberSize;
+        if (!Spawn(level, true)) return false;
+        absorberCollider.Radius = MinAbsorber;
         DrawController.OnDrawEnd -= OnScoopDrawn;
         if (levelMode == LevelMode.Drawing)
         {
@@ -160,13 +183,9 @@ public sealed partial class LevelController : Component
         return true;
     }
 
-    /// <summary>
-    /// Places a layout's items. Returns false, with an error in the log and an empty field, when
-    /// the physics refuses one of them (the level file's checks should make that impossible).
-    /// </summary>
-    public static bool SpawnLevel(Level level, bool clearPreviousObjects)
+    private bool Spawn(Level level, bool clearPreviousObjects)
     {
-        AbsorbEverythingActive = false;
+        absorbEverythingActive = false;
         logicTriggersArray = new ILogicTrigger[level.Items.Length];
         initialCubesAmount = 0;
         if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
@@ -174,8 +193,8 @@ public sealed partial class LevelController : Component
         {
             foreach (var pool in itemsPoolsList) pool?.ReturnToPoolEverything();
             // The pile of the previous layout went back to the pools with it.
-            CubeBehaviour.absorbedCubesList.Clear();
-            ResetAbsorberSize();
+            absorbedCubes.Clear();
+            NewMaxDistanceToAbsorber(0f);
         }
         var items = level.Items;
         try
@@ -192,7 +211,7 @@ public sealed partial class LevelController : Component
                 }
                 logicTriggersArray[i] = go.GetComponent<ILogicTrigger>()!;
             }
-            Scene.Current!.Physics.Resolve();
+            GameObject.Scene.Physics.Resolve();
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -209,16 +228,14 @@ public sealed partial class LevelController : Component
         return true;
     }
 
-    public static void ResetAbsorberSize() => OnNewMaxDistanceToAbsorber(0f);
-
-    public static void OnFirstTouch()
+    private void FirstTouch()
     {
         if (UIController.isBonusMenuOpened) UIController.HideBonusMenu(null);
         else UIController.HideMainMenu(null);
-        StartGameplay();
+        StartPlay();
     }
 
-    public static void StartGameplay()
+    private void StartPlay()
     {
         ScoopBehaviour.IsTouchActive = true;
         if (currentLevelMode is LevelMode.BigScoop or LevelMode.Drawing) Schedule(0.32f, startBonusTimerAction);
@@ -226,32 +243,32 @@ public sealed partial class LevelController : Component
         StartLevelObjects();
     }
 
-    private static void StartBonusTimer()
+    private void StartBonusTimer()
     {
         UIController.ShowBonusGamePanel(true);
-        bonusLevelCoroutine = I.StartRoutine(BonusLevelTimer(I.bonusLevelDuration));
+        bonusLevelCoroutine = StartRoutine(BonusLevelTimer(bonusLevelDuration));
     }
 
-    private static void StartLevelObjects()
+    private void StartLevelObjects()
     {
         var triggers = logicTriggersArray;
         for (int i = 0; i < triggers.Length; i++) triggers[i].OnLevelStart();
     }
 
-    public static void OnScoopDrawn(Texture2D texture)
+    private void ScoopDrawn(Texture2D texture)
     {
         UIController.HideDrawingPanel();
         DrawController.OnDrawEnd -= OnScoopDrawn;
         ScoopBehaviour.GenerateScoopFromTexture(texture);
     }
 
-    private static void Schedule(float delay, Action action)
+    private void Schedule(float delay, Action action)
     {
         levelDelayedCalls.RemoveAll(static t => !t.IsActive);
         levelDelayedCalls.Add(Tweens.DelayedCall(delay, action));
     }
 
-    private static void CancelLevelDelayedCalls()
+    private void CancelLevelDelayedCalls()
     {
         foreach (var t in levelDelayedCalls) t.Stop();
         levelDelayedCalls.Clear();

@@ -2,19 +2,20 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
-/// <summary>The cube template: a unit box with its body, collider and behaviour; spawned scale gives its size.</summary>
+/// <summary>
+/// The cube template: a unit box with its body, collider and behaviour; spawned scale gives its
+/// size. The cubes of one scene share one material and one physics material.
+/// </summary>
 public static class CubeFactory
 {
-    private static Material? sharedMaterial;
-    private static PhysicsMaterial? physicsMaterial;
-
     /// <summary>The item templates of the level database.</summary>
     public static LevelItem[] Templates() => [new LevelItem(Item.Cube, Build)];
 
     public static GameObject Build(Scene scene)
     {
-        sharedMaterial ??= new Material(Color.White) { Name = "Cube" };
-        physicsMaterial ??= new PhysicsMaterial { Friction = SceneTuning.CubeFriction, Restitution = 0.05f };
+        var shared = scene.Find<CubeMaterials>();
+        if (shared == null) scene.Register(shared = new CubeMaterials());
+        var (sharedMaterial, physicsMaterial) = (shared.Look, shared.Physics);
         var go = scene.CreateObject("Cube");
         go.Layer = Layers.NameToLayer("Cube");
         go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);

@@ -5,19 +5,17 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The authored scene: camera and light, the field with its walls and border markers, the
-/// absorber, the scoop, the sea, the controllers and the user interface. Building a scene resets
-/// every controller's class-wide state.
+/// absorber, the scoop, the sea, the controllers and the user interface.
 /// </summary>
 public static class GameScene
 {
     /// <summary>
-    /// Builds the whole scene. The level database must have been initialised, and the settings
-    /// and sound layer loaded. The game starts on the scene's first frame.
+    /// Builds the whole scene into <paramref name="scene"/>, which holds the level database and the
+    /// settings; the sound layer must have been loaded. The game starts on the scene's first frame.
     /// </summary>
-    public static Scene Build()
+    public static Scene Build(Scene scene)
     {
-        var scene = new Scene();
-        CubeBehaviour.absorbedCubesList.Clear();
+        scene.MakeCurrent();
         SetUpLayers(scene.Physics);
         BuildCameraAndLight(scene);
 

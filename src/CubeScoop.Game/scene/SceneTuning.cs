@@ -53,6 +53,7 @@ public static class SceneTuning
     public const float CubeLinearDamping = 4f;
     public const float CubeAngularDamping = 2.5f;
     public const float CubeFriction = 0.6f;
+    public const float CubeRestitution = 0.05f;
     public const float CubeAbsorbingForce = 1200f;
     public const float CubeDisappearDistance = 1.2f;
 

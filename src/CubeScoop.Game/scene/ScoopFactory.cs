@@ -67,6 +67,7 @@ public static class ScoopFactory
         root.AddComponent<ScoopBehaviour>(s =>
         {
             s.defaultScoopPosition = SceneTuning.ScoopStart;
+            s.touchSens = 1f;
             s.minDistToBorder = SceneTuning.ScoopWallGap + SceneTuning.BorderOutset;
             s.cornerSize = SceneTuning.ScoopCornerCut;
             s.normalLevelScoopScale = 1f;

@@ -16,38 +16,46 @@ public sealed partial class ScoopBehaviour
         Drawing = 4,
     }
 
-    private static ScoopMode scoopModeDev;
-    private static Tween? scaleTween;
-    private static Action pulseAction = Pulse;
+    private ScoopMode scoopModeDev = ScoopMode.Normal;
+    private Tween? scaleTween;
+    private readonly Action pulseAction = Pulse;
 
-    internal static ScoopMode ScoopModeDev => scoopModeDev;
+    internal static ScoopMode ScoopModeDev => I.scoopModeDev;
 
-    public static void Init(LevelMode levelMode)
+    public static void Init(LevelMode levelMode) => I.SetUp(levelMode);
+
+    public static void GenerateScoopFromTexture(Texture2D texture) => I.BuildDrawnScoop(texture);
+
+    public static void SetNextScoopMode() => I.NextScoopMode();
+
+    public static void ScoopChangeScoopModeDev() => I.ChangeScoopModeDev();
+
+    private void SetUp(LevelMode levelMode)
     {
-        var graphics = I.defaultScoopGraphicsTransform;
-        I.meshGeneratorData.GameObject.SetActive(false);
+        var graphics = defaultScoopGraphicsTransform;
+        meshGeneratorData.GameObject.SetActive(false);
         scaleTween?.Stop();
         switch (levelMode)
         {
             case LevelMode.Normal:
                 graphics.GameObject.SetActive(true);
-                graphics.LocalScale = new Vector3(I.normalLevelScoopScale);
+                graphics.LocalScale = new Vector3(normalLevelScoopScale);
                 break;
             case LevelMode.BigScoop:
                 graphics.GameObject.SetActive(true);
-                GrowTo(I.hugeLevelScoopScale);
+                GrowTo(hugeLevelScoopScale);
                 break;
             case LevelMode.Drawing:
                 graphics.GameObject.SetActive(false);
                 break;
         }
-        InitBounds(levelMode);
+        SetBounds(levelMode);
     }
 
-    private static void GrowTo(float finalScale)
+    private void GrowTo(float finalScale)
     {
-        float huge = I.hugeLevelScoopScale;
-        scaleTween = Tweens.PushScale(I.defaultScoopGraphicsTransform,
+        float huge = hugeLevelScoopScale;
+        scaleTween = Tweens.PushScale(defaultScoopGraphicsTransform,
             new Vector3(1.2f * huge), 0.4f, Ease.InSine,
             new Vector3(finalScale), 0.2f, Ease.InSine).OnComplete(pulseAction);
     }
@@ -57,11 +65,11 @@ public sealed partial class ScoopBehaviour
         if (GameSettings.Vibration.Value) Haptics.MediumImpact();
     }
 
-    public static void GenerateScoopFromTexture(Texture2D texture)
+    private void BuildDrawnScoop(Texture2D texture)
     {
         _ = texture; // the generator reads the canvas texture itself
         Log.Info("[Draw Scoop]");
-        var drawn = I.meshGeneratorData.GameObject;
+        var drawn = meshGeneratorData.GameObject;
         try
         {
             Extrudon.UpdateMesh(drawn);
@@ -73,34 +81,34 @@ public sealed partial class ScoopBehaviour
         drawn.SetActive(true);
         drawn.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(270f, 0f, 180f));
         Pulse();
-        InitBounds(LevelMode.Drawing);
+        SetBounds(LevelMode.Drawing);
     }
 
-    public static void SetNextScoopMode() =>
+    private void NextScoopMode() =>
         scoopModeDev = scoopModeDev == ScoopMode.Drawing ? ScoopMode.Normal : scoopModeDev + 1;
 
-    public static void ScoopChangeScoopModeDev()
+    private void ChangeScoopModeDev()
     {
-        SetNextScoopMode();
+        NextScoopMode();
         switch (scoopModeDev)
         {
             case ScoopMode.Normal:
-                Init(LevelMode.Normal);
+                SetUp(LevelMode.Normal);
                 break;
             case ScoopMode.X2:
-                Init(LevelMode.BigScoop);
+                SetUp(LevelMode.BigScoop);
                 break;
             case ScoopMode.X4:
             case ScoopMode.X6:
                 float f = scoopModeDev == ScoopMode.X4 ? 2f : 3f;
-                I.meshGeneratorData.GameObject.SetActive(false);
-                I.defaultScoopGraphicsTransform.GameObject.SetActive(true);
+                meshGeneratorData.GameObject.SetActive(false);
+                defaultScoopGraphicsTransform.GameObject.SetActive(true);
                 scaleTween?.Stop();
-                GrowTo(f * I.hugeLevelScoopScale);
-                SetLimits(I.minDistToBorder * I.hugeLevelScoopScale * f);
+                GrowTo(f * hugeLevelScoopScale);
+                SetLimits(minDistToBorder * hugeLevelScoopScale * f);
                 break;
             case ScoopMode.Drawing:
-                Init(LevelMode.Drawing);
+                SetUp(LevelMode.Drawing);
                 UIController.ShowDrawingPanel();
                 DrawController.EnableDrawing(true);
                 DrawController.OnDrawEnd += LevelController.OnScoopDrawn;

@@ -12,16 +12,18 @@ public sealed partial class ScoopBehaviour
     private readonly SkinTextures skinTextures = new();
 
     /// <summary>Paints both scoops in <paramref name="skin"/>.</summary>
-    public static void ApplySkin(ScoopSkin skin)
+    public static void ApplySkin(ScoopSkin skin) => I.PaintSkin(skin);
+
+    private void PaintSkin(ScoopSkin skin)
     {
-        Paint(I.scoopMaterial, skin);
-        Paint(I.drawnScoopMaterial, skin);
+        Paint(scoopMaterial, skin);
+        Paint(drawnScoopMaterial, skin);
     }
 
-    private static void Paint(Material material, ScoopSkin skin)
+    private void Paint(Material material, ScoopSkin skin)
     {
         material.BaseColor = skin.Color;
         material.EmissionColor = skin.Color * 0.25f;
-        material.MainTexture = I.skinTextures.For(skin.Pattern);
+        material.MainTexture = skinTextures.For(skin.Pattern);
     }
 }

@@ -12,30 +12,35 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
 {
     // Authored values.
     public Vector3 defaultScoopPosition;
-    public float touchSens = 1f;
-    public float minDistToBorder = 3.2f;
-    public float cornerSize = 5f;
-    public float normalLevelScoopScale = 1f;
-    public float hugeLevelScoopScale = 1.6f;
+    public float touchSens;
+    public float minDistToBorder;
+    public float cornerSize;
+    public float normalLevelScoopScale;
+    public float hugeLevelScoopScale;
     public Transform defaultScoopGraphicsTransform = null!;
     public ExtrudonData meshGeneratorData = null!;
 
-    private static ScoopBehaviour? instance;
-    private static Transform scoopTransform = null!;
-    private static Rigidbody scoopRb = null!;
-    private static Vector3 prevPosition;
+    private Transform scoopTransform = null!;
+    private Rigidbody scoopRb = null!;
+    private Vector3 prevPosition;
     // True from a press the game itself received until the finger lifts or something takes it.
-    private static bool dragging;
-    private static Vector3 targetPosition;
-    private static Quaternion targetRotation;
-    private static Vector3 topBorder, bottomBorder, rightBorder, leftBorder;
-    private static float pixelToPlayground;
-    private static float heightToWidthCoef;
-    private static float rightLimit, leftLimit, topLimit, bottomLimit;
+    private bool dragging;
+    private Vector3 targetPosition;
+    private Quaternion targetRotation = new(0f, 0f, 0f, 0f);
+    private Vector3 topBorder, bottomBorder, rightBorder, leftBorder;
+    private float pixelToPlayground;
+    private float heightToWidthCoef;
+    private float rightLimit = 100f, leftLimit = -100f, topLimit = 100f, bottomLimit = -100f;
+    private bool isTouchActive;
 
-    public static bool IsTouchActive { get; set; }
+    private static ScoopBehaviour I => Scene.Current!.Get<ScoopBehaviour>();
 
-    private static ScoopBehaviour I => instance ?? throw new InvalidOperationException("no scoop in the scene");
+    public static bool IsTouchActive
+    {
+        get => I.isTouchActive;
+        set => I.isTouchActive = value;
+    }
+
     public static Vector3 DefaultScoopPosition => I.defaultScoopPosition;
     public static float NormalLevelScoopScale => I.normalLevelScoopScale;
     public static float HugeLevelScoopScale => I.hugeLevelScoopScale;
@@ -43,26 +48,19 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     public static Transform DefaultScoopGraphicsTransform => I.defaultScoopGraphicsTransform;
     public static ExtrudonData MeshGeneratorData => I.meshGeneratorData;
 
-    internal static Vector3 TargetPosition { get => targetPosition; set => targetPosition = value; }
-    internal static Quaternion TargetRotation => targetRotation;
-    internal static (float Left, float Right, float Bottom, float Top) Limits => (leftLimit, rightLimit, bottomLimit, topLimit);
-    internal static float PixelToPlayground => pixelToPlayground;
-    internal static Vector3 CurrentPosition => scoopTransform.Position;
-    internal static float HeightToWidthCoef => heightToWidthCoef;
+    internal static Vector3 TargetPosition { get => I.targetPosition; set => I.targetPosition = value; }
+    internal static Quaternion TargetRotation => I.targetRotation;
+    internal static (float Left, float Right, float Bottom, float Top) Limits => I.LimitsNow;
+    internal static float PixelToPlayground => I.pixelToPlayground;
+    internal static Vector3 CurrentPosition => I.scoopTransform.Position;
+    internal static float HeightToWidthCoef => I.heightToWidthCoef;
+
+    private (float, float, float, float) LimitsNow => (leftLimit, rightLimit, bottomLimit, topLimit);
 
     protected override void OnCreate()
     {
-        instance = this;
-        IsTouchActive = false;
-        prevPosition = targetPosition = Vector3.Zero;
-        dragging = false;
-        targetRotation = new Quaternion(0f, 0f, 0f, 0f);
-        topBorder = bottomBorder = rightBorder = leftBorder = Vector3.Zero;
-        pixelToPlayground = heightToWidthCoef = 0f;
-        rightLimit = topLimit = 100f;
-        leftLimit = bottomLimit = -100f;
-        scoopModeDev = ScoopMode.Normal;
-        ApplySkin(ScoopSkins.Shown);
+        GameObject.Scene.Register(this);
+        PaintSkin(ScoopSkins.Shown);
     }
 
     protected override void Start()
@@ -85,7 +83,7 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     /// </summary>
     public void Update()
     {
-        if (!IsTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
+        if (!isTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
         {
             dragging = false;
             return;
@@ -108,18 +106,20 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     /// <summary>The movement step: turn and move toward the target, inside the limits.</summary>
     public void FixedUpdate()
     {
-        if (!IsTouchActive) return;
+        if (!isTouchActive) return;
         var current = scoopRb.Position;
         var dir = targetPosition - current;
         if (dir.LengthSquared() > 0.01f) targetRotation = LookRotation(dir);
         scoopRb.MoveRotation(Nlerp(scoopRb.Rotation, targetRotation, 0.2f));
-        scoopRb.MovePosition(ClampToField(current + (targetPosition - current) * 0.1f));
+        scoopRb.MovePosition(Clamp(current + (targetPosition - current) * 0.1f));
     }
 
     /// <summary>Clamps a point to the allowed rectangle with its four corners cut at 45 degrees.</summary>
-    internal static Vector3 ClampToField(Vector3 p)
+    internal static Vector3 ClampToField(Vector3 p) => I.Clamp(p);
+
+    private Vector3 Clamp(Vector3 p)
     {
-        float corner = I.cornerSize;
+        float corner = cornerSize;
         p.X = ClampRule.Apply(p.X, leftLimit, rightLimit);
         p.Z = ClampRule.Apply(p.Z, bottomLimit, topLimit);
         if (rightLimit - p.X < corner)
@@ -162,12 +162,14 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
         return Quaternion.Normalize(q);
     }
 
-    public static void InitBounds(LevelMode levelMode)
+    public static void InitBounds(LevelMode levelMode) => I.SetBounds(levelMode);
+
+    private void SetBounds(LevelMode levelMode)
     {
         if (levelMode == LevelMode.Drawing)
         {
-            var drawn = I.meshGeneratorData.Transform;
-            var size = I.meshGeneratorData.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size ?? Vector3.Zero;
+            var drawn = meshGeneratorData.Transform;
+            var size = meshGeneratorData.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size ?? Vector3.Zero;
             Log.Info("drawn mesh bounds: " + size);
             // The scoop turns to face its way, so the drawing's longer side on the field (its width
             // across x or its length along z) keeps it off every wall: a long scoop does not poke
@@ -176,8 +178,8 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
             SetLimits(MathF.Max(extent.X, extent.Y) / 2f);
             return;
         }
-        float s = levelMode != LevelMode.Normal ? I.hugeLevelScoopScale : I.normalLevelScoopScale;
-        SetLimits(I.minDistToBorder * s);
+        float s = levelMode != LevelMode.Normal ? hugeLevelScoopScale : normalLevelScoopScale;
+        SetLimits(minDistToBorder * s);
     }
 
     /// <summary>The x and z size on the field of a box of <paramref name="size"/> turned by <paramref name="rotation"/>.</summary>
@@ -189,7 +191,7 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
         return new Vector2(x, z);
     }
 
-    private static void SetLimits(float m)
+    private void SetLimits(float m)
     {
         rightLimit = rightBorder.X - m;
         leftLimit = leftBorder.X + m;
@@ -197,15 +199,19 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
         bottomLimit = bottomBorder.Z + m;
     }
 
-    public static void ResetPosition()
+    public static void ResetPosition() => I.ToStart();
+
+    public static void ResetVelocity() => I.Stop();
+
+    private void ToStart()
     {
-        scoopTransform.Position = I.defaultScoopPosition;
+        scoopTransform.Position = defaultScoopPosition;
         scoopTransform.Rotation = Quaternion.Identity;
         targetPosition = prevPosition = scoopTransform.Position;
         dragging = false;
     }
 
-    public static void ResetVelocity()
+    private void Stop()
     {
         scoopRb.Velocity = Vector3.Zero;
         scoopRb.AngularVelocity = Vector3.Zero;

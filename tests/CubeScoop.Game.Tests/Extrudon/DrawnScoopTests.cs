@@ -148,12 +148,12 @@ public sealed class DrawnScoopTests : IDisposable
             bool inWay = p.X > -2f && p.X < 1.8f;
             if (MathF.Abs(p.X) > 3f)
             {
-                Assert.False(cube.IsActivatedByPlayer, $"cube at x {p.X} was released");
+                Assert.True(cube.State == CubeState.Resting, $"cube at x {p.X} was released");
                 Assert.Equal(-7f, p.Z, 1);
             }
             else if (inWay)
             {
-                Assert.True(cube.IsActivatedByPlayer, $"cube at x {p.X} was not released");
+                Assert.True(cube.State != CubeState.Resting, $"cube at x {p.X} was not released");
                 Assert.True(p.Z > -3.5f, $"cube at x {p.X} is at z {p.Z}, not pushed ahead of the scoop");
             }
         }

@@ -17,6 +17,7 @@ public class LevelsDatabaseTests
     public void Init_lists_the_levels_under_five_hundred_items()
     {
         var db = new LevelsDatabase([TestGame.Cubes(10), TestGame.Cubes(600), TestGame.Cubes(499)], CubeFactory.Templates(), [], Color.Black, Color.Black);
+        new Scene().Register(db);
         db.Init();
         Assert.Equal([1, 3], LevelsDatabase.BonusLevelIDS);
         Assert.Equal(2, LevelsDatabase.BonusLevelsAmount);

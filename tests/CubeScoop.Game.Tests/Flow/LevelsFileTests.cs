@@ -39,7 +39,7 @@ public class LevelsFileTests
             }
         }
         Assert.Equal((palette[0], palette[1], Color.White), (db.Color1, db.Color2, db.Color3));
-        db.Init();
+        new Scene().Register(db);
         Assert.Equal((absorbed, emission), (LevelsDatabase.AbsorbedColor, LevelsDatabase.AbsorbedEmissionColor));
     }
 

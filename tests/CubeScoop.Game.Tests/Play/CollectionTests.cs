@@ -109,7 +109,7 @@ public class CollectionTests
         int flying = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!list[i].DisableOnceCloseToAbsorber) continue;
+            if (list[i].State != CubeState.Vanishing) continue;
             flying++;
             if (flyIns > 0) Assert.True(i < flyIns, "only the oldest fly in");
         }

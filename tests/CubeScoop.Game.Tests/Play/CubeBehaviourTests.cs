@@ -23,7 +23,7 @@ public class CubeBehaviourTests
         int pulses = Haptics.PulseCount;
         cube.EnterTrigger(ScoopTrigger(game));
         Assert.False(cube.rigidbodyRef.IsKinematic);
-        Assert.True(cube.IsActivatedByPlayer);
+        Assert.Equal(CubeState.Loose, cube.State);
         Assert.Equal(pulses + 1, Haptics.PulseCount); // the pick sound played
     }
 
@@ -39,15 +39,15 @@ public class CubeBehaviourTests
         Assert.Equal(1, LevelController.CollectedCubesAmount);
         Assert.Equal(Layers.NameToLayer("Absorber"), cube.GameObject.Layer);
         Assert.False(cube.IsObjectActive());
-        Assert.True(cube.IsAbsorbationActive);
+        Assert.Equal(CubeState.PulledFromRest, cube.State);
         Assert.Contains(cube, CubeBehaviour.absorbedCubesList);
         Assert.Single(QuickSoundsController.CollectSources, s => s.IsPlaying);
         game.Seconds(1.9f);
         Assert.False(cube.rigidbodyRef.IsKinematic); // still pulled onto the pile
-        Assert.True(cube.IsAbsorbationActive);
+        Assert.Equal(CubeState.PulledFromRest, cube.State);
         game.Seconds(0.15f);
         Assert.True(cube.rigidbodyRef.IsKinematic);
-        Assert.False(cube.IsAbsorbationActive);
+        Assert.Equal(CubeState.Piled, cube.State);
         Assert.True(cube.GameObject.ActiveSelf);
     }
 
@@ -73,7 +73,7 @@ public class CubeBehaviourTests
         game.Tap();
         LevelController.AbsorbEverything();
         Cube(0).EnterTrigger(AbsorberCollider);
-        Assert.True(Cube(0).UseLessAbsorbPower);
+        Assert.True(Cube(0).PulledGently);
     }
 
     [Fact]
@@ -186,13 +186,35 @@ public class CubeBehaviourTests
         Assert.Equal(spread + 3f, LevelController.AbsorberCollider.Radius, 4);
     }
 
+    /// <summary>
+    /// The absorber's and the scoop's trigger events of one step both reach a cube: one swallowed
+    /// straight from rest is still released by the scoop (with its pick sound) and then pulled on.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_cube_swallowed_from_rest_is_released_by_the_scoop_in_the_same_step(bool releasedBefore, int pickSounds)
+    {
+        using var game = new TestGame();
+        game.Tap();
+        var cube = Cube(0);
+        if (releasedBefore) cube.EnterTrigger(ScoopTrigger(game));
+        game.Seconds(0.2f); // past the pick sound's throttle window
+        cube.EnterTrigger(AbsorberCollider);
+        int playing = QuickSoundsController.PickSources.Count(s => s.IsPlaying);
+        cube.EnterTrigger(ScoopTrigger(game));
+        Assert.Equal(playing + pickSounds, QuickSoundsController.PickSources.Count(s => s.IsPlaying));
+        Assert.Equal(CubeState.Pulled, cube.State);
+        Assert.False(cube.rigidbodyRef.IsKinematic);
+    }
+
     [Fact]
     public void A_released_cube_ignores_the_scoops_trigger()
     {
         using var game = new TestGame([TestGame.Cubes(3, behaviour: ItemBehaviour.Falling), TestGame.Cubes(3)]);
         game.Tap();
         game.Seconds(0.2f);
-        Assert.True(Cube(0).IsActivatedByPlayer);
+        Assert.Equal(CubeState.Loose, Cube(0).State);
         int pulses = Haptics.PulseCount;
         Cube(0).EnterTrigger(ScoopTrigger(game));
         Assert.Equal(pulses, Haptics.PulseCount);

@@ -86,6 +86,7 @@ public class LevelLoadingTests
             c.absorbingAreaRadius = 1f;
             c.absorbingAreaRadiusMultiplierForBonusLevels = 1.5f;
             c.absorbEverythingAnimationPileSize = 100f;
+            c.maxAbsorberSize = scene.maxAbsorberSize;
             c.specialBuild = specialBuild;
             (c.topBorder, c.bottomBorder, c.rightBorder, c.leftBorder) = (scene.topBorder, scene.bottomBorder, scene.rightBorder, scene.leftBorder);
             c.absorberCollider = scene.absorberCollider;
