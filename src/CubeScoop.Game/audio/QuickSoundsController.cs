@@ -8,30 +8,36 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class QuickSoundsController : Component
 {
+    /// <summary>The collect pitch at the start of a streak.</summary>
+    private const float StreakStartPitch = 0.8f;
+
     public int sourcesAmount = 6;
     public float collectPitchStep = 0.05f;
 
-    private static QuickSoundsController? instance;
-    private static AudioSource[] pickSourcesArray = [];
-    private static AudioSource[] collectSourcesArray = [];
-    private static int currentPickSourceIndex, currentCollectSourceIndex;
-    private static float lastPickSoundTime, lastCollectSoundTime;
-    private static float currentPitch = 0.8f;
+    private AudioSource[] pickSourcesArray = [];
+    private AudioSource[] collectSourcesArray = [];
+    private int currentPickSourceIndex, currentCollectSourceIndex;
+    private float lastPickSoundTime, lastCollectSoundTime;
+    private float currentPitch = StreakStartPitch;
     private Action<float> volumeChanged = null!;
 
-    public static float PitchStep => instance!.collectPitchStep;
-    public static int SourcesAmount => instance!.sourcesAmount;
-    internal static float CurrentPitch => currentPitch;
-    internal static AudioSource[] PickSources => pickSourcesArray;
-    internal static AudioSource[] CollectSources => collectSourcesArray;
+    private static QuickSoundsController I => Scene.Current!.Get<QuickSoundsController>();
+
+    public static float PitchStep => I.collectPitchStep;
+    public static int SourcesAmount => I.sourcesAmount;
+    internal static float CurrentPitch => I.currentPitch;
+    internal static AudioSource[] PickSources => I.pickSourcesArray;
+    internal static AudioSource[] CollectSources => I.collectSourcesArray;
+
+    public static void PlayPickSound() => I.PickSound();
+
+    public static void PlayCollectSound() => I.CollectSound();
+
+    public static void ResetPitch() => I.currentPitch = StreakStartPitch;
 
     protected override void OnCreate()
     {
-        instance = this;
-        pickSourcesArray = collectSourcesArray = [];
-        currentPickSourceIndex = currentCollectSourceIndex = 0;
-        lastPickSoundTime = lastCollectSoundTime = 0f;
-        currentPitch = 0.8f;
+        GameObject.Scene.Register(this);
         volumeChanged = OnVolumeChanged;
     }
 
@@ -59,34 +65,32 @@ public sealed class QuickSoundsController : Component
         return ring;
     }
 
-    public static void PlayPickSound()
+    private void PickSound()
     {
         float now = Time.GameTime;
         if (!(now > lastPickSoundTime + 0.08f)) return;
         var source = pickSourcesArray[currentPickSourceIndex];
         source.Pitch = Rng.Range(0.49f, 0.53f);
         source.Play();
-        currentPickSourceIndex = (currentPickSourceIndex + 1) % SourcesAmount;
+        currentPickSourceIndex = (currentPickSourceIndex + 1) % sourcesAmount;
         lastPickSoundTime = now;
         if (GameSettings.Vibration.Value) Haptics.MediumImpact();
     }
 
-    public static void PlayCollectSound()
+    private void CollectSound()
     {
         float now = Time.GameTime;
-        if (now - lastCollectSoundTime > 2f) ResetPitch();
+        if (now - lastCollectSoundTime > 2f) currentPitch = StreakStartPitch;
         if (!(now > lastCollectSoundTime + 0.1f)) return;
         var source = collectSourcesArray[currentCollectSourceIndex];
         source.Pitch = currentPitch;
         source.Play();
-        currentCollectSourceIndex = (currentCollectSourceIndex + 1) % SourcesAmount;
+        currentCollectSourceIndex = (currentCollectSourceIndex + 1) % sourcesAmount;
         lastCollectSoundTime = now;
-        currentPitch += PitchStep;
-        if (currentPitch > 2f) ResetPitch();
+        currentPitch += collectPitchStep;
+        if (currentPitch > 2f) currentPitch = StreakStartPitch;
         if (GameSettings.Vibration.Value) Haptics.MediumImpact();
     }
-
-    public static void ResetPitch() => currentPitch = 0.8f;
 
     public void OnVolumeChanged(float volume)
     {

@@ -19,128 +19,165 @@ public sealed partial class DrawController : Component, IUpdatable
 
     // Authored values.
     /// <summary>Paint colour; fully opaque so that every painted pixel counts as solid scoop.</summary>
-    public Color brushColor = Color.Black;
+    public Color brushColor;
 
     /// <summary>The visible canvas; its texture is painted and must be exactly as big as its rectangle.</summary>
     public Image dragImage = null!;
 
-    private static DrawController? instance;
+    private CanvasState state = CanvasState.Off;
 
-    private bool isActive;
-    private bool drawingOnCurrentDrag;
-    private bool mouseWasHeldDown;
-    private Vector2 prevDragPosition = Vector2.Zero;
+    /// <summary>The last sample painted while <see cref="CanvasState.Inking"/> or <see cref="CanvasState.StrayInking"/>.</summary>
+    private Vector2 lastSample;
+
     private Texture2D currentTexture = null!;
     private Color32[] currentColors = [];
-    private bool isDrawingStarted;
     private float minX, maxX, minY, maxY;
+    private Texture2D? finalTexture;
+    private OnDrawEndEvent? drawEnd;
+
+    private static DrawController I => Scene.Current!.Get<DrawController>();
+
+    private static DrawController? Live => Scene.Current?.Find<DrawController>();
 
     /// <summary>The accepted drawing: the live canvas texture itself, not a copy.</summary>
-    public static Texture2D? FinalTexture { get; set; }
+    public static Texture2D? FinalTexture
+    {
+        get => Live?.finalTexture;
+        set => I.finalTexture = value;
+    }
 
     /// <summary>Raised with the canvas texture when a drawing is accepted.</summary>
-    public static event OnDrawEndEvent? OnDrawEnd;
+    public static event OnDrawEndEvent? OnDrawEnd
+    {
+        add => I.drawEnd += value;
+        remove => I.drawEnd -= value;
+    }
 
     /// <summary>Whether the canvas takes the finger now (armed or in the middle of a drawing).</summary>
-    public static bool IsDrawingEnabled => instance != null && instance.isActive;
+    public static bool IsDrawingEnabled => Live is { state: not CanvasState.Off };
 
     /// <summary>The canvas image's rectangle, for the built-in player to aim its stroke.</summary>
-    internal static RectTransform? CanvasRect => instance?.dragImage.RectTransform;
+    internal static RectTransform? CanvasRect => Live?.dragImage.RectTransform;
+
+    /// <summary>Arms the canvas for a new drawing, wiping it first when <paramref name="clear"/> is set.</summary>
+    public static void EnableDrawing(bool clear) => Live?.Arm(clear);
 
     protected override void OnCreate()
     {
-        instance = this;
-        FinalTexture = null;
-        OnDrawEnd = null;
+        GameObject.Scene.Register(this);
         currentTexture = dragImage.Texture ?? throw new InvalidOperationException("the drawing canvas needs a texture");
         currentColors = new Color32[currentTexture.Width * currentTexture.Height];
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => GameObject.Scene.Unregister(this);
 
-    protected override void Start() => EnableDrawing(true);
+    protected override void Start() => Arm(true);
 
-    /// <summary>Arms the canvas for a new drawing, wiping it first when <paramref name="clear"/> is set.</summary>
-    public static void EnableDrawing(bool clear)
+    private void Arm(bool clear)
     {
-        var d = instance;
-        if (d == null) return;
-        if (clear) d.ClearImage();
-        d.prevDragPosition = Vector2.Zero;
-        d.drawingOnCurrentDrag = false;
-        d.isDrawingStarted = false;
-        d.isActive = true;
+        if (clear) ClearImage();
+        // A finger already down when the canvas is armed paints, but it began no drawing.
+        state = state switch
+        {
+            CanvasState.Off or CanvasState.Ready => CanvasState.Ready,
+            _ => CanvasState.StrayLifted,
+        };
     }
 
     public void Update()
     {
-        if (!isActive) return;
+        if (state == CanvasState.Off) return;
+        bool onCanvas = TryGetLocalPoint(out Vector2 local);
+        Vector2 p = onCanvas ? WorldToPixelCoordinates(local) : default;
 
-        // Start of a drawing: the press went down on the canvas.
-        if (!isDrawingStarted && Pointer.Pressed && TryGetLocalPoint(out Vector2 start))
+        if (!Pointer.Held)
         {
-            Vector2 p = WorldToPixelCoordinates(start);
-            isDrawingStarted = true;
-            minX = p.X - BRUSH_SIZE;
-            maxX = p.X + BRUSH_SIZE;
-            minY = p.Y - BRUSH_SIZE;
-            maxY = p.Y + BRUSH_SIZE;
+            if (state is CanvasState.Lifted or CanvasState.Inking && Pointer.Released) Judge();
+            else state = CanvasState.Ready;
+            return;
         }
 
-        bool held = Pointer.Held;
-        if (!held)
+        switch (state)
         {
-            prevDragPosition = Vector2.Zero;
-            drawingOnCurrentDrag = false;
-        }
-        else if (!drawingOnCurrentDrag)
-        {
-            if (TryGetLocalPoint(out Vector2 local)) Paint(WorldToPixelCoordinates(local));
-            else
-            {
+            case CanvasState.Ready:
+                // The first held frame: a press on the canvas begins a drawing, one off it is ignored.
+                if (!onCanvas) state = CanvasState.Ignoring;
+                else if (Pointer.Pressed) BeginDrawing(p);
+                else Stamp(p, CanvasState.StrayInking);
+                break;
+            case CanvasState.StrayLifted:
+                if (!onCanvas) break;
+                if (Pointer.Pressed) BeginDrawing(p);
+                else Stamp(p, CanvasState.StrayInking);
+                break;
+            case CanvasState.Lifted:
+                if (onCanvas) Stamp(p, CanvasState.Inking);
+                break;
+            case CanvasState.Inking:
+            case CanvasState.StrayInking:
                 // Off the canvas: the stroke resumes without a joining segment when the finger comes back.
-                prevDragPosition = Vector2.Zero;
-                // A press that begins off the canvas paints nothing until it is released.
-                if (!mouseWasHeldDown) drawingOnCurrentDrag = true;
-            }
+                if (onCanvas) Join(p);
+                else state = state == CanvasState.Inking ? CanvasState.Lifted : CanvasState.StrayLifted;
+                break;
+            case CanvasState.Ignoring:
+                break;
         }
-
-        // End of a drawing: the finger lifted.
-        if (isDrawingStarted && Pointer.Released)
-        {
-            isActive = false;
-            if ((int)(maxX - minX) > MIN_DRAWING_SPAN || (int)(maxY - minY) > MIN_DRAWING_SPAN)
-            {
-                FinalTexture = currentTexture;
-                OnDrawEnd?.Invoke(currentTexture);
-            }
-            else
-            {
-                Log.Warning("Image is to small!");
-                UIController.ShowDrawingTooSmall();
-                EnableDrawing(true);
-            }
-        }
-
-        mouseWasHeldDown = held;
     }
 
-    /// <summary>One sample of the finger at canvas pixel <paramref name="p"/>.</summary>
-    private void Paint(Vector2 p)
+    /// <summary>A press went down on the canvas at pixel <paramref name="p"/>: the drawing's extent starts as one stamp there.</summary>
+    private void BeginDrawing(Vector2 p)
+    {
+        minX = p.X - BRUSH_SIZE;
+        maxX = p.X + BRUSH_SIZE;
+        minY = p.Y - BRUSH_SIZE;
+        maxY = p.Y + BRUSH_SIZE;
+        Stamp(p, CanvasState.Inking);
+    }
+
+    /// <summary>The finger lifted at the end of a drawing: accept it when it is big enough, else wipe and arm again.</summary>
+    private void Judge()
+    {
+        state = CanvasState.Off;
+        if ((int)(maxX - minX) > MIN_DRAWING_SPAN || (int)(maxY - minY) > MIN_DRAWING_SPAN)
+        {
+            finalTexture = currentTexture;
+            drawEnd?.Invoke(currentTexture);
+        }
+        else
+        {
+            Log.Warning("Image is to small!");
+            UIController.ShowDrawingTooSmall();
+            Arm(true);
+        }
+    }
+
+    /// <summary>A sample with no previous point to join: one stamp of the brush.</summary>
+    private void Stamp(Vector2 p, CanvasState inking)
+    {
+        Grow(p);
+        currentTexture.GetPixels32(currentColors);
+        MarkPixelsToColour(p, BRUSH_SIZE, brushColor);
+        ApplyColours(currentColors);
+        lastSample = p;
+        state = inking;
+    }
+
+    /// <summary>A sample joined to the last one by a band of stamps.</summary>
+    private void Join(Vector2 p)
+    {
+        Grow(p);
+        currentTexture.GetPixels32(currentColors);
+        ColourBetween(lastSample, p, BRUSH_SIZE, brushColor);
+        ApplyColours(currentColors);
+        lastSample = p;
+    }
+
+    private void Grow(Vector2 p)
     {
         if (p.X > maxX) maxX = p.X;
         else if (p.X < minX) minX = p.X;
         if (p.Y > maxY) maxY = p.Y;
         else if (p.Y < minY) minY = p.Y;
-
-        currentTexture.GetPixels32(currentColors);
-        if (prevDragPosition == Vector2.Zero) MarkPixelsToColour(p, BRUSH_SIZE, brushColor);
-        else ColourBetween(prevDragPosition, p, BRUSH_SIZE, brushColor);
-        ApplyColours(currentColors);
-        prevDragPosition = p;
     }
 
     /// <summary>

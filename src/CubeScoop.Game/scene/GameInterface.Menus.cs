@@ -9,6 +9,11 @@ namespace CubeScoop.Game;
 /// </summary>
 public static partial class GameInterface
 {
+    // The hide slides' ends: out of view past the left, right and bottom edges.
+    private const float OffLeftX = -200f;
+    private const float OffRightX = 200f;
+    private const float OffBottomY = -100f;
+
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -67,6 +72,9 @@ public static partial class GameInterface
         u.hugeLevelsButton = huge;
         u.skinsButtonRectTransform = skins.GetComponent<RectTransform>()!;
         u.dragToPlayRectTransform = hint;
+        u.leftScreenMargin = OffLeftX;
+        u.rightScreenMargin = OffRightX;
+        u.bottomScreenMargin = OffBottomY;
         // No start screen takes a press until the first level shows one.
         menu.SetActive(false);
     }

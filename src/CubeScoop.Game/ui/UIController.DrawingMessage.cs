@@ -12,24 +12,25 @@ public sealed partial class UIController
     public const float TooSmallMessageY = 575f;
 
     /// <summary>The message's current stage (drop, hold or fade), so that a new message cuts it short.</summary>
-    private static Tween? tooSmallTween;
+    private Tween? tooSmallTween;
 
     /// <summary>
     /// A drawing was too small: the message drops in with a bounce, holds long enough to be read,
     /// fades and hides. Without an interface (a canvas on its own) nothing is shown.
     /// </summary>
-    public static void ShowDrawingTooSmall()
+    public static void ShowDrawingTooSmall() => Instance?.FlashTooSmall();
+
+    private void FlashTooSmall()
     {
-        if (instance == null) return;
         Stop(tooSmallTween);
-        var group = I.drawingTooSmallMessage;
+        var group = drawingTooSmallMessage;
         var rect = group.GetComponent<RectTransform>()!;
         group.Alpha = 1f;
         group.GameObject.SetActive(true);
         rect.AnchoredPosition = new Vector2(0f, TooSmallMessageY + 120f);
-        tooSmallTween = SlideY(rect, TooSmallMessageY, 0.25f).SetEase(Ease.OutBounce).OnComplete(static () =>
-            tooSmallTween = Tweens.DelayedCall(1.6f, static () =>
-                tooSmallTween = Tweens.Float(static () => I.drawingTooSmallMessage.Alpha, static a => I.drawingTooSmallMessage.Alpha = a, 0f, 0.25f)
-                    .OnComplete(static () => I.drawingTooSmallMessage.GameObject.SetActive(false))));
+        tooSmallTween = SlideY(rect, TooSmallMessageY, 0.25f).SetEase(Ease.OutBounce).OnComplete(() =>
+            tooSmallTween = Tweens.DelayedCall(1.6f, () =>
+                tooSmallTween = Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f)
+                    .OnComplete(() => group.GameObject.SetActive(false))));
     }
 }

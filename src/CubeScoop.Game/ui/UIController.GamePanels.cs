@@ -19,32 +19,57 @@ public sealed partial class UIController
     private static readonly WaitForSeconds WaitNudgePeriod = new(5f);
     private static readonly WaitForSeconds Wait0_4 = new(0.4f);
 
-    private static Action? warnTimerColour;
+    private Action? warnTimerColour;
 
     /// <summary>The game panel of a normal level; its buttons wait out of view and slide in after 2.5 s.</summary>
-    public static void ShowUsualGamePanel()
+    public static void ShowUsualGamePanel() => I.OpenGamePanel();
+
+    /// <summary>The progress bar's value, 0 to 1.</summary>
+    public static void UpdateLevelProgress(float progress) => I.levelProgressFillSlider.Value = progress;
+
+    /// <summary>Shows the current level number and the next one.</summary>
+    public static void UpdateLevelsText(int currentLevel) => UpdateLevelsText(currentLevel, currentLevel + 1);
+
+    /// <summary>Shows the level on the field and the one that follows it.</summary>
+    public static void UpdateLevelsText(int currentLevel, int nextLevel) => I.ShowLevelNumbers(currentLevel, nextLevel);
+
+    /// <summary>The bonus game panel; a warning given before may be given again.</summary>
+    public static void ShowBonusGamePanel(bool resetText) => I.OpenBonusGamePanel(resetText);
+
+    public static void UpdateCubesCollected(int cubesAmount) => I.cubesCollectedText.SetNumber(cubesAmount);
+
+    /// <summary>The remaining seconds, never below 0, in the general number format (no rounding).</summary>
+    public static void UpdateTimer(float timer) => I.timerText.SetNumber(Math.Max(timer, 0f), "G7");
+
+    /// <summary>Called every frame once the time runs low; the warning is given once per showing of the panel.</summary>
+    public static void TriggerTimerPanel() => I.WarnTimeLow();
+
+    /// <summary>The timer icon wobbles; 0.7 s later the timer background turns to the warning colour.</summary>
+    public static void ChangeTimerPanel() => I.WobbleTimer();
+
+    private void OpenGamePanel()
     {
         Stop(skipLevelButtonRotationCoroutitne);
         Stop(gameButtonAnimationCoroutine);
-        SetX(RetryButtonRectTransform, leftScreenMargin);
-        SetX(SkipLevelButtonRectTransform, rightScreenMargin);
-        SetY(SkipLevelButtonRectTransform, startSkipLevelButtonPosition.Y);
-        GamePanel.SetActive(true);
-        LevelProgressPanel.SetActive(true);
+        SetX(retryButtonRectTransform, leftScreenMargin);
+        SetX(skipLevelButtonRectTransform, rightScreenMargin);
+        SetY(skipLevelButtonRectTransform, startSkipLevelButtonPosition.Y);
+        gamePanel.SetActive(true);
+        levelProgressPanel.SetActive(true);
         gameButtonAnimationCoroutine = Run(ShowUsualGamePnaleButtonAnimation());
     }
 
-    private static IEnumerator ShowUsualGamePnaleButtonAnimation()
+    private IEnumerator ShowUsualGamePnaleButtonAnimation()
     {
         yield return WaitButtonEntrance;
-        SlideX(RetryButtonRectTransform, startRetryButtonPositionX, 0.4f);
+        SlideX(retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
         if (Ads.Current.IsRewardedVideoReady) BringInSkipButton();
     }
 
     /// <summary>Slides the skip button into place and (re)starts its nudge loop.</summary>
-    private static void BringInSkipButton()
+    private void BringInSkipButton()
     {
-        SlideX(SkipLevelButtonRectTransform, startSkipLevelButtonPosition.X, 0.3f);
+        SlideX(skipLevelButtonRectTransform, startSkipLevelButtonPosition.X, 0.3f);
         Stop(skipLevelButtonRotationCoroutitne);
         skipLevelButtonRotationCoroutitne = Run(SkipLevelButtonCoroutine());
     }
@@ -56,7 +81,7 @@ public sealed partial class UIController
         OfferContinue();
     }
 
-    private static IEnumerator SkipLevelButtonCoroutine()
+    private IEnumerator SkipLevelButtonCoroutine()
     {
         while (true)
         {
@@ -66,67 +91,43 @@ public sealed partial class UIController
     }
 
     /// <summary>One nudge of the skip button: a wobble, then a hop up and back.</summary>
-    private static IEnumerator SkipLevelButtonAnimation()
+    private IEnumerator SkipLevelButtonAnimation()
     {
-        var button = SkipLevelButtonRectTransform;
+        var button = skipLevelButtonRectTransform;
         float restY = button.AnchoredPosition.Y;
-        Run(RotationZAnimation(button.Transform, 4, 6f, 0.08f));
+        Run(Wobble(button.Transform, 4, 6f, 0.08f));
         Stop(skipLevelButtonAnimTween);
         yield return Wait0_4;
         skipLevelButtonAnimTween = SlideY(button, SkipNudgeHeight, 0.2f).OnComplete(() => SlideY(button, restY, 0.2f));
     }
 
-    /// <summary>The progress bar's value, 0 to 1.</summary>
-    public static void UpdateLevelProgress(float progress)
+    private void ShowLevelNumbers(int currentLevel, int nextLevel)
     {
-        LevelProgressFillSlider.Value = progress;
+        currentLevelText.SetNumber(currentLevel);
+        nextLevelText.SetNumber(nextLevel);
     }
 
-    /// <summary>Shows the current level number and the next one.</summary>
-    public static void UpdateLevelsText(int currentLevel) => UpdateLevelsText(currentLevel, currentLevel + 1);
-
-    /// <summary>Shows the level on the field and the one that follows it.</summary>
-    public static void UpdateLevelsText(int currentLevel, int nextLevel)
-    {
-        CurrentLevelText.SetNumber(currentLevel);
-        NextLevelText.SetNumber(nextLevel);
-    }
-
-    /// <summary>The bonus game panel; a warning given before may be given again.</summary>
-    public static void ShowBonusGamePanel(bool resetText)
+    private void OpenBonusGamePanel(bool resetText)
     {
         isTriggerTimerPanel = false;
-        LevelProgressPanel.SetActive(false);
-        TimerPanelImage.Color = startTimerBgPanelColor;
-        if (resetText) CubesCollectedText.Content = "0";
-        GameBonusLevelPanel.SetActive(true);
+        levelProgressPanel.SetActive(false);
+        timerPanelImage.Color = startTimerBgPanelColor;
+        if (resetText) cubesCollectedText.Content = "0";
+        gameBonusLevelPanel.SetActive(true);
     }
 
-    public static void UpdateCubesCollected(int cubesAmount)
-    {
-        CubesCollectedText.SetNumber(cubesAmount);
-    }
-
-    /// <summary>The remaining seconds, never below 0, in the general number format (no rounding).</summary>
-    public static void UpdateTimer(float timer)
-    {
-        TimerText.SetNumber(Math.Max(timer, 0f), "G7");
-    }
-
-    /// <summary>Called every frame once the time runs low; the warning is given once per showing of the panel.</summary>
-    public static void TriggerTimerPanel()
+    private void WarnTimeLow()
     {
         if (isTriggerTimerPanel) return;
-        ChangeTimerPanel();
+        WobbleTimer();
         isTriggerTimerPanel = true;
     }
 
-    /// <summary>The timer icon wobbles; 0.7 s later the timer background turns to the warning colour.</summary>
-    public static void ChangeTimerPanel()
+    private void WobbleTimer()
     {
-        Run(RotationZAnimation(GameTimerImage.Transform, 7, -15f, 0.05f));
-        warnTimerColour ??= static () =>
-            Tweens.Color(static () => TimerPanelImage.Color, static c => TimerPanelImage.Color = c, TimerWarningColor, 0.5f)
+        Run(Wobble(gameTimerImage.Transform, 7, -15f, 0.05f));
+        warnTimerColour ??= () =>
+            Tweens.Color(() => timerPanelImage.Color, c => timerPanelImage.Color = c, TimerWarningColor, 0.5f)
                 .SetEase(Ease.InOutSine);
         Tweens.DelayedCall(0.7f, warnTimerColour);
     }
@@ -139,9 +140,9 @@ public sealed partial class UIController
         PlayButtonSound();
     }
 
-    private static void BlackBlick()
+    private void BlackBlick()
     {
-        var overlay = LevelCompletedBgImage;
+        var overlay = levelCompletedBgImage;
         SetImageAlpha(overlay, 0f);
         FadeImage(overlay, 1f, 0.2f).SetEase(Ease.InOutSine)
             .OnComplete(() => FadeImage(overlay, 0f, 0.3f).SetEase(Ease.InOutSine));
@@ -160,8 +161,8 @@ public sealed partial class UIController
     /// <summary>Developer aid: the bonus game panel with its timer warning.</summary>
     public void BonusGamePanelTest()
     {
-        ShowBonusGamePanel(true);
-        TimerPanelImage.Color = startTimerBgPanelColor;
-        ChangeTimerPanel();
+        OpenBonusGamePanel(true);
+        timerPanelImage.Color = startTimerBgPanelColor;
+        WobbleTimer();
     }
 }

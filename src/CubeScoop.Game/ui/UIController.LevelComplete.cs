@@ -17,75 +17,85 @@ public sealed partial class UIController
 
     // The timer panel answers one button press per showing: a second tap during the level change
     // must not advance the level again.
-    private static bool timerPanelAnswered;
+    private bool timerPanelAnswered;
 
     /// <summary>A normal level was won: the celebration plays, then game flow is told the panel closed.</summary>
-    public static void ShowLevelCompletedPanel()
+    public static void ShowLevelCompletedPanel() => I.OpenLevelCompletedPanel();
+
+    /// <summary>Covers the view, hides the plain panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
+    public static void HideLevelCompleatedPanel(Action? callBack = null) => I.CloseLevelCompletedPanel(callBack);
+
+    /// <summary>The time of a special level ran out: the timer panel fades in with the count and its offers.</summary>
+    public static void ShowLevelCompletedPanel(int cubesCollected) => I.OpenTimerPanel(cubesCollected);
+
+    /// <summary>Covers the view, hides the timer panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
+    public static void HideLevelCompleatedTimerPanel(Action? callBack = null) => I.CloseTimerPanel(callBack);
+
+    private void OpenLevelCompletedPanel()
     {
-        LevelCompletedPanel.SetActive(true);
+        levelCompletedPanel.SetActive(true);
         levelCompletedPanelCanvasGroup.Alpha = 0f;
-        SetImageAlpha(LevelCompletedBgImage, 0f);
+        SetImageAlpha(levelCompletedBgImage, 0f);
         Run(LevelCompletedRoutine());
     }
 
-    private static IEnumerator LevelCompletedRoutine()
+    private IEnumerator LevelCompletedRoutine()
     {
-        var burst = LevelCompletedParticle;
+        var burst = levelCompletedParticle;
         burst.Play();
         yield return new WaitForSeconds(burst.Duration - 0.1f);
         GameController.OnLevelCompletePanelClosed(true);
     }
 
-    /// <summary>Covers the view, hides the plain panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
-    public static void HideLevelCompleatedPanel(Action? callBack = null)
+    private void CloseLevelCompletedPanel(Action? callBack)
     {
         Stop(nextLevelButtonCoroutine);
         Stop(nextLevelButtonTween);
-        CoverAndSwitch(LevelCompletedPanel, callBack);
+        CoverAndSwitch(levelCompletedPanel, callBack);
     }
 
-    /// <summary>The time of a special level ran out: the timer panel fades in with the count and its offers.</summary>
-    public static void ShowLevelCompletedPanel(int cubesCollected)
+    private void OpenTimerPanel(int cubesCollected)
     {
         isTriggerTimerPanel = false;
         timerPanelAnswered = false;
-        CubesCollectedTimerPanelText.Content = "0";
+        cubesCollectedTimerPanelText.Content = "0";
         // Continue is offered only while a rewarded video can be shown (never with ads off); a
         // video that loads while the panel is up brings it in.
-        ContinueButtonRef.GameObject.SetActive(Ads.Current.IsRewardedVideoReady);
-        LevelCompletedTimerPanel.SetActive(true);
+        continueButton.GameObject.SetActive(Ads.Current.IsRewardedVideoReady);
+        levelCompletedTimerPanel.SetActive(true);
         levelCompletedTimerPanelCanvasGroup.Alpha = 0f;
         Run(ShowLevelCompleatedTimerPanel(cubesCollected));
     }
 
     /// <summary>A rewarded video is ready: the timer panel, while it waits for an answer, offers continue.</summary>
-    private static void OfferContinue()
+    private void OfferContinue()
     {
-        if (LevelCompletedTimerPanel.ActiveSelf && !timerPanelAnswered) ContinueButtonRef.GameObject.SetActive(true);
+        if (levelCompletedTimerPanel.ActiveSelf && !timerPanelAnswered) continueButton.GameObject.SetActive(true);
     }
 
-    private static IEnumerator ShowLevelCompleatedTimerPanel(int cubesCollected)
+    private IEnumerator ShowLevelCompleatedTimerPanel(int cubesCollected)
     {
         StopButtonPulses();
-        var burst = LevelCompletedParticle;
+        var burst = levelCompletedParticle;
         burst.Play();
         yield return new WaitForSeconds(burst.Duration - 0.3f);
 
-        Tweens.Float(static () => levelCompletedTimerPanelCanvasGroup.Alpha, static a => levelCompletedTimerPanelCanvasGroup.Alpha = a, 1f, 0.2f)
+        var panel = levelCompletedTimerPanelCanvasGroup;
+        Tweens.Float(() => panel.Alpha, a => panel.Alpha = a, 1f, 0.2f)
             .SetEase(Ease.InOutSine);
         yield return Wait0_4;
 
         Run(TimerImageAnimation());
         CubesCollectedOnPanelAnimationScale(cubesCollected);
         Stop(nextLevelButtonTween);
-        nextLevelButtonCoroutine = Run(NextLevelButtonCoroutine(NextLevelButtonTimerRef.Transform, 1.04f));
+        nextLevelButtonCoroutine = Run(NextLevelButtonCoroutine(nextLevelButtonTimerRef.Transform, 1.04f));
         yield return Wait1_5;
 
         Stop(continueButtonTween);
         continueButtonCoroutine = Run(ContinueButtonCoroutine());
     }
 
-    private static void StopButtonPulses()
+    private void StopButtonPulses()
     {
         Stop(nextLevelButtonTween);
         Stop(nextLevelButtonCoroutine);
@@ -94,18 +104,18 @@ public sealed partial class UIController
     }
 
     /// <summary>Counts the panel's number up from 0 in 0.3 s, then pops it.</summary>
-    private static void CubesCollectedOnPanelAnimationScale(int cubesCollected)
+    private void CubesCollectedOnPanelAnimationScale(int cubesCollected)
     {
-        var text = CubesCollectedTimerPanelText;
+        var text = cubesCollectedTimerPanelText;
         Tweens.Float(0f, cubesCollected, 0.3f, v => text.SetNumber((int)v))
             .OnComplete(() => Tweens.PushScale(text.Transform, Flat(1.3f, text.Transform), 0.2f, Ease.InOutSine, Flat(1f, text.Transform), 0.2f, Ease.InOutSine));
     }
 
     /// <summary>The timer icon wobbles, drops a little and squashes.</summary>
-    private static IEnumerator TimerImageAnimation()
+    private IEnumerator TimerImageAnimation()
     {
-        var icon = TimerLevelComImage.Transform;
-        yield return RotationZAnimation(icon, 4, -15f, 0.05f);
+        var icon = timerLevelComImage.Transform;
+        yield return Wobble(icon, 4, -15f, 0.05f);
         yield return Wait0_1;
         LocalY(icon, -30f).OnComplete(() =>
         {
@@ -123,7 +133,7 @@ public sealed partial class UIController
     private static void SetScaleY(Transform t, float y) => t.LocalScale = new Vector3(t.LocalScale.X, y, t.LocalScale.Z);
 
     /// <summary>An endless pulse: grow to <paramref name="targetScale"/> and back every 1.6 s.</summary>
-    private static IEnumerator NextLevelButtonCoroutine(Transform button, float targetScale)
+    private IEnumerator NextLevelButtonCoroutine(Transform button, float targetScale)
     {
         Action shrink = () => ScaleTo(button, 1f, 0.8f);
         while (true)
@@ -134,9 +144,9 @@ public sealed partial class UIController
     }
 
     /// <summary>The continue button's endless pulse: a quick pop every 3 s.</summary>
-    private static IEnumerator ContinueButtonCoroutine()
+    private IEnumerator ContinueButtonCoroutine()
     {
-        var button = ContinueButtonRef.Transform;
+        var button = continueButton.Transform;
         Action shrink = () => ScaleTo(button, 1f, 0.2f).SetEase(Ease.InOutSine);
         while (true)
         {
@@ -145,10 +155,9 @@ public sealed partial class UIController
         }
     }
 
-    /// <summary>Covers the view, hides the timer panel, calls <paramref name="callBack"/> behind the cover, then clears it.</summary>
-    public static void HideLevelCompleatedTimerPanel(Action? callBack = null)
+    private void CloseTimerPanel(Action? callBack)
     {
-        SetImageAlpha(LevelCompletedBgImage, 0f);
+        SetImageAlpha(levelCompletedBgImage, 0f);
         Stop(nextLevelButtonCoroutine);
         Stop(continueButtonCoroutine);
         if (nextLevelButtonTween != null)
@@ -156,12 +165,12 @@ public sealed partial class UIController
             nextLevelButtonTween.Stop();
             Log.Info("nextLevelButtonTween was killed");
         }
-        CoverAndSwitch(LevelCompletedTimerPanel, callBack);
+        CoverAndSwitch(levelCompletedTimerPanel, callBack);
     }
 
-    private static void CoverAndSwitch(GameObject panel, Action? callBack)
+    private void CoverAndSwitch(GameObject panel, Action? callBack)
     {
-        var overlay = LevelCompletedBgImage;
+        var overlay = levelCompletedBgImage;
         FadeImage(overlay, 1f, 0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
         {
             panel.SetActive(false);
@@ -205,6 +214,6 @@ public sealed partial class UIController
     public void TestShowLevelCompleteTimerPanelAnimation()
     {
         StopButtonPulses();
-        ShowLevelCompletedPanel(400);
+        OpenTimerPanel(400);
     }
 }

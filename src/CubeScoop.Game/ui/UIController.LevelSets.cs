@@ -46,14 +46,14 @@ public sealed partial class UIController
         return $"{won} of {total} {(type == LevelType.Huge ? "huge" : "normal")} levels won";
     }
 
-    private static void RefreshLevelSetButtons()
+    private void RefreshLevelSetButtons()
     {
         var (normalWon, normalTotal) = LevelSets.Progress(LevelType.Normal);
         var (hugeWon, hugeTotal) = LevelSets.Progress(LevelType.Huge);
-        I.normalLevelsText.Content = $"Normal {normalWon}/{normalTotal}";
-        I.hugeLevelsText.Content = $"Huge {hugeWon}/{hugeTotal}";
+        normalLevelsText.Content = $"Normal {normalWon}/{normalTotal}";
+        hugeLevelsText.Content = $"Huge {hugeWon}/{hugeTotal}";
         bool huge = GameController.InHugeRound;
-        Dim(I.normalLevelsText, !huge);
-        Dim(I.hugeLevelsText, huge);
+        Dim(normalLevelsText, !huge);
+        Dim(hugeLevelsText, huge);
     }
 }

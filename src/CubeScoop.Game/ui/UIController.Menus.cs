@@ -12,28 +12,43 @@ public sealed partial class UIController
     private static readonly WaitForSeconds Wait0_7 = new(0.7f);
     private static readonly WaitForSeconds Wait1_6 = new(1.6f);
 
-    private static Action? hideMainMenuPanel;
-    private static Action? hideBonusMenu;
-    private static Action? playBonusLevelParticles;
+    private Action? hideMainMenuPanel;
+    private Action? hideBonusMenu;
+    private Action? playBonusLevelParticles;
 
     // The start screens' hide routines and the slides and fade they started. A start screen shown
     // again stops them, so a hide begun before a restart cannot take the new screen away.
-    private static readonly List<Routine> menuHideRoutines = [];
-    private static readonly List<Tween> menuHideTweens = [];
+    private readonly List<Routine> menuHideRoutines = [];
+    private readonly List<Tween> menuHideTweens = [];
 
     /// <summary>The main menu, shown before normal and drawing levels.</summary>
-    public static void ShowMainMenu()
+    public static void ShowMainMenu() => I.OpenMainMenu();
+
+    /// <summary>Slides the main menu away, then calls <paramref name="callBack"/> (0.9 s after the call).</summary>
+    public static void HideMainMenu(Action? callBack = null) => I.CloseMainMenu(callBack);
+
+    /// <summary>The bonus menu, shown before bonus levels; the level progress bar is left as it is.</summary>
+    public static void ShowBonusMenu() => I.OpenBonusMenu();
+
+    /// <summary>Slides the bonus hint away and fades the menu; calls <paramref name="callBack"/> 0.25 s after the call.</summary>
+    public static void HideBonusMenu(Action? callBack = null) => I.CloseBonusMenu(callBack);
+
+    public static void ShowDrawingPanel() => I.drawingPanel.SetActive(true);
+
+    public static void HideDrawingPanel() => I.drawingPanel.SetActive(false);
+
+    private void OpenMainMenu()
     {
         StopMenuHides();
-        isBonusMenuOpened = false;
-        DrawingPanel.SetActive(false);
-        LevelCompletedTimerPanel.SetActive(false);
-        LevelCompletedPanel.SetActive(false);
-        BonusMenu.SetActive(false);
-        GameBonusLevelPanel.SetActive(false);
-        GamePanel.SetActive(false);
-        MainMenuPanel.SetActive(true);
-        LevelProgressPanel.SetActive(true);
+        bonusMenuOpen = false;
+        drawingPanel.SetActive(false);
+        levelCompletedTimerPanel.SetActive(false);
+        levelCompletedPanel.SetActive(false);
+        bonusMenu.SetActive(false);
+        gameBonusLevelPanel.SetActive(false);
+        gamePanel.SetActive(false);
+        mainMenuPanel.SetActive(true);
+        levelProgressPanel.SetActive(true);
         mainMenuCanvasGroup.BlocksRaycasts = true;
 
         Stop(skipLevelButtonRotationCoroutitne);
@@ -41,19 +56,18 @@ public sealed partial class UIController
 
         Stop(dragToPlayTween);
         Stop(dragToPlayTextCoroutine);
-        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(DragToPlayRectTransform));
+        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(dragToPlayRectTransform));
 
         SetX(normalLevelsButtonRectTrans, startLevelsButtonPositionX);
         SetX(hugeLevelsButtonRectTrans, startLevelsButtonPositionX);
-        SetX(SettingsPanelRectTrans, startSettingsPanelPositionX);
-        SetY(SkinsButtonRectTransform, startSkinButtonPositionY);
-        SetY(DragToPlayRectTransform, startDragToPlayPositionY);
+        SetX(settingsPanelRectTrans, startSettingsPanelPositionX);
+        SetY(skinsButtonRectTransform, startSkinButtonPositionY);
+        SetY(dragToPlayRectTransform, startDragToPlayPositionY);
         SetSkinsPanel(false);
         RefreshLevelSetButtons();
     }
 
-    /// <summary>Slides the main menu away, then calls <paramref name="callBack"/> (0.9 s after the call).</summary>
-    public static void HideMainMenu(Action? callBack = null)
+    private void CloseMainMenu(Action? callBack)
     {
         // The menu takes no second press while it leaves: one press starts play once.
         mainMenuCanvasGroup.BlocksRaycasts = false;
@@ -61,48 +75,47 @@ public sealed partial class UIController
         HideRoutine(Run(HideMainMenuRoutine(callBack)));
     }
 
-    private static IEnumerator HideMainMenuRoutine(Action? callBack)
+    private IEnumerator HideMainMenuRoutine(Action? callBack)
     {
-        HideTween(SlideX(SettingsPanelRectTrans, leftScreenMargin, 0.4f));
+        HideTween(SlideX(settingsPanelRectTrans, leftScreenMargin, 0.4f));
         HideTween(SlideX(normalLevelsButtonRectTrans, rightScreenMargin, 0.4f));
         HideTween(SlideX(hugeLevelsButtonRectTrans, rightScreenMargin, 0.4f));
-        HideTween(SlideY(SkinsButtonRectTransform, -100f, 0.4f));
+        HideTween(SlideY(skinsButtonRectTransform, bottomScreenMargin, 0.4f));
         yield return Wait0_2;
 
         Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
-        hideMainMenuPanel ??= static () => MainMenuPanel.SetActive(false);
-        HideTween(SlideY(DragToPlayRectTransform, -100f, 0.6f).OnComplete(hideMainMenuPanel));
+        hideMainMenuPanel ??= () => mainMenuPanel.SetActive(false);
+        HideTween(SlideY(dragToPlayRectTransform, bottomScreenMargin, 0.6f).OnComplete(hideMainMenuPanel));
         yield return Wait0_7;
 
         callBack?.Invoke();
     }
 
-    /// <summary>The bonus menu, shown before bonus levels; the level progress bar is left as it is.</summary>
-    public static void ShowBonusMenu()
+    private void OpenBonusMenu()
     {
         StopMenuHides();
-        DrawingPanel.SetActive(false);
-        MainMenuPanel.SetActive(false);
-        LevelCompletedTimerPanel.SetActive(false);
-        LevelCompletedPanel.SetActive(false);
-        GameBonusLevelPanel.SetActive(false);
-        GamePanel.SetActive(false);
+        drawingPanel.SetActive(false);
+        mainMenuPanel.SetActive(false);
+        levelCompletedTimerPanel.SetActive(false);
+        levelCompletedPanel.SetActive(false);
+        gameBonusLevelPanel.SetActive(false);
+        gamePanel.SetActive(false);
 
         Stop(skipLevelButtonRotationCoroutitne);
         Stop(gameButtonAnimationCoroutine);
 
         bonusMenuCanvasGroup.Alpha = 1f;
         bonusMenuCanvasGroup.BlocksRaycasts = true;
-        isBonusMenuOpened = true;
-        BonusMenu.SetActive(true);
+        bonusMenuOpen = true;
+        bonusMenu.SetActive(true);
 
         Stop(dragToPlayTween);
         Stop(dragToPlayTextCoroutine);
-        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(DragToStartRectTransform));
+        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(dragToStartRectTransform));
 
-        SetY(DragToStartRectTransform, dragToStartPositionY);
-        var label = X2BiggerRectTranform;
+        SetY(dragToStartRectTransform, dragToStartPositionY);
+        var label = x2BiggerRectTranform;
         Vector3 scale = label.LocalScale;
         label.LocalScale = new Vector3(0f, 0f, scale.Z);
         SetY(label, x2BiggerPositionY);
@@ -110,50 +123,49 @@ public sealed partial class UIController
     }
 
     /// <summary>The x2-bigger label pops in; the bonus burst follows 0.2 s later.</summary>
-    private static void ShowBonusMenuAnimation()
+    private void ShowBonusMenuAnimation()
     {
-        var t = X2BiggerRectTranform.Transform;
+        var t = x2BiggerRectTranform.Transform;
         float z = t.LocalScale.Z;
         Tweens.PushScale(t, new Vector3(1.3f, 1.3f, z), 0.3f, Ease.InOutSine, new Vector3(1f, 1f, z), 0.2f, Ease.InOutSine);
-        playBonusLevelParticles ??= static () => BonusLevelParticles.Play();
+        playBonusLevelParticles ??= () => bonusLevelParticles.Play();
         Tweens.DelayedCall(0.2f, playBonusLevelParticles);
     }
 
-    /// <summary>Slides the bonus hint away and fades the menu; calls <paramref name="callBack"/> 0.25 s after the call.</summary>
-    public static void HideBonusMenu(Action? callBack = null)
+    private void CloseBonusMenu(Action? callBack)
     {
         bonusMenuCanvasGroup.BlocksRaycasts = false;
         HideRoutine(Run(HideBonusMenuRoutine(callBack)));
     }
 
-    private static IEnumerator HideBonusMenuRoutine(Action? callBack)
+    private IEnumerator HideBonusMenuRoutine(Action? callBack)
     {
         Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
-        HideTween(SlideY(DragToStartRectTransform, -100f, 0.25f));
+        HideTween(SlideY(dragToStartRectTransform, bottomScreenMargin, 0.25f));
         yield return Wait0_25;
 
-        hideBonusMenu ??= static () => BonusMenu.SetActive(false);
-        HideTween(Tweens.Float(static () => bonusMenuCanvasGroup.Alpha, static a => bonusMenuCanvasGroup.Alpha = a, 0f, 0.15f)
+        hideBonusMenu ??= () => bonusMenu.SetActive(false);
+        HideTween(Tweens.Float(() => bonusMenuCanvasGroup.Alpha, a => bonusMenuCanvasGroup.Alpha = a, 0f, 0.15f)
             .OnComplete(hideBonusMenu));
-        isBonusMenuOpened = false;
+        bonusMenuOpen = false;
         callBack?.Invoke();
     }
 
-    private static void HideRoutine(Routine routine)
+    private void HideRoutine(Routine routine)
     {
         menuHideRoutines.RemoveAll(static r => !r.IsRunning);
         menuHideRoutines.Add(routine);
     }
 
-    private static void HideTween(Tween tween)
+    private void HideTween(Tween tween)
     {
         menuHideTweens.RemoveAll(static t => !t.IsActive);
         menuHideTweens.Add(tween);
     }
 
     /// <summary>Stops every pending hide of a start screen: its routine, its slides and its fade.</summary>
-    private static void StopMenuHides()
+    private void StopMenuHides()
     {
         foreach (var routine in menuHideRoutines) Stop(routine);
         foreach (var tween in menuHideTweens) Stop(tween);
@@ -162,7 +174,7 @@ public sealed partial class UIController
     }
 
     /// <summary>The start hint's endless pulse: grow to 1.03 and back every 1.6 s.</summary>
-    private static IEnumerator DragToPlayTextAnimation(RectTransform text)
+    private IEnumerator DragToPlayTextAnimation(RectTransform text)
     {
         var t = text.Transform;
         Action shrink = () => ScaleTo(t, 1f, 0.8f);
@@ -172,10 +184,6 @@ public sealed partial class UIController
             yield return Wait1_6;
         }
     }
-
-    public static void ShowDrawingPanel() => DrawingPanel.SetActive(true);
-
-    public static void HideDrawingPanel() => DrawingPanel.SetActive(false);
 
     public void FirstLevelDevButton()
     {
@@ -189,5 +197,5 @@ public sealed partial class UIController
 
     public void ScoopDevButton() => ScoopBehaviour.ScoopChangeScoopModeDev();
 
-    public void HideDevButton() => DevPanel.SetActive(false);
+    public void HideDevButton() => devPanel.SetActive(false);
 }

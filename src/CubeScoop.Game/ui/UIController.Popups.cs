@@ -13,9 +13,24 @@ public sealed partial class UIController
     public const float MessageScale = 0.6f;
 
     /// <summary>Springs up at a random spot with a random tilt, holds, fades and hides.</summary>
-    public static void ShowPositivePopUpText()
+    public static void ShowPositivePopUpText() => I.PopUpCheer();
+
+    /// <summary>Rises from below and fades; tilt, scale and visibility stay as they are.</summary>
+    public static void ShowPositivePopUpTextAlternative() => I.PopUpRise();
+
+    /// <summary>Drops in with a bounce, holds and fades; tilt and visibility stay as they are.</summary>
+    public static void ShowNegativePopUpText() => I.PopUpDrop();
+
+    /// <summary>
+    /// A line of news over the field, upright and smaller than a cheer, so that it stays between
+    /// the menu's side buttons: it drops in like the negative pop-up, from a fixed height, so a
+    /// menu press takes no number from the game's random sequence.
+    /// </summary>
+    public static void ShowMessage(string content) => I.PopUpMessage(content);
+
+    private void PopUpCheer()
     {
-        var text = PopupText;
+        var text = popupText;
         var rect = popUpRect;
         StopPopUp();
         text.Content = PopUpContent;
@@ -24,31 +39,37 @@ public sealed partial class UIController
         rect.AnchoredPosition = new Vector2(Rng.Range(-50f, 50f), Rng.Range(-50f, 50f));
         rect.Transform.Rotation = RotationAboutZ(Rng.Range(-20f, 20f));
         rect.LocalScale = Flat(0f, rect.Transform);
-        popUpTween = ScaleTo(rect.Transform, 1.5f, 0.2f).OnComplete(static () =>
-            popUpTween = ScaleTo(popUpRect.Transform, 1f, 0.1f).OnComplete(static () =>
-                popUpTween = Tweens.DelayedCall(1f, static () =>
-                    popUpTween = FadePopUp().OnComplete(static () => PopupText.GameObject.SetActive(false)))));
+        popUpTween = ScaleTo(rect.Transform, 1.5f, 0.2f).OnComplete(() =>
+            popUpTween = ScaleTo(popUpRect.Transform, 1f, 0.1f).OnComplete(() =>
+                popUpTween = Tweens.DelayedCall(1f, () =>
+                    popUpTween = FadePopUp().OnComplete(() => popupText.GameObject.SetActive(false)))));
     }
 
-    /// <summary>Rises from below and fades; tilt, scale and visibility stay as they are.</summary>
-    public static void ShowPositivePopUpTextAlternative()
+    private void PopUpRise()
     {
         StopPopUp();
-        PopupText.Content = PopUpContent;
+        popupText.Content = PopUpContent;
         SetPopUpAlpha(1f);
         popUpRect.AnchoredPosition = new Vector2(Rng.Range(-50f, 50f), -240f);
-        popUpTween = Tweens.Float(-220f, 0f, 0.5f, static y => SetY(popUpRect, y)).SetEase(Ease.OutCubic)
-            .OnComplete(static () => popUpTween = FadePopUp());
+        popUpTween = Tweens.Float(-220f, 0f, 0.5f, y => SetY(popUpRect, y)).SetEase(Ease.OutCubic)
+            .OnComplete(() => popUpTween = FadePopUp());
     }
 
-    /// <summary>Drops in with a bounce, holds and fades; tilt and visibility stay as they are.</summary>
-    public static void ShowNegativePopUpText()
+    private void PopUpDrop()
     {
-        PopupText.Content = PopUpContent;
+        popupText.Content = PopUpContent;
         DropIn(new Vector2(Rng.Range(-50f, 50f), Rng.Range(150f, 200f)), 1f);
     }
 
-    private static void DropIn(Vector2 from, float scale)
+    private void PopUpMessage(string content)
+    {
+        popupText.Content = content;
+        popupText.GameObject.SetActive(true);
+        popUpRect.Transform.Rotation = RotationAboutZ(0f);
+        DropIn(new Vector2(0f, 175f), MessageScale);
+    }
+
+    private void DropIn(Vector2 from, float scale)
     {
         StopPopUp();
         SetPopUpAlpha(1f);
@@ -58,26 +79,13 @@ public sealed partial class UIController
         var t = rect.Transform;
         popUpTween = Tweens.Float(() => t.LocalPosition.Y, y => t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z), 0f, 0.2f)
             .SetEase(Ease.OutBounce)
-            .OnComplete(static () => popUpTween = Tweens.DelayedCall(1f, static () => popUpTween = FadePopUp()));
+            .OnComplete(() => popUpTween = Tweens.DelayedCall(1f, () => popUpTween = FadePopUp()));
     }
 
-    /// <summary>
-    /// A line of news over the field, upright and smaller than a cheer, so that it stays between
-    /// the menu's side buttons: it drops in like the negative pop-up, from a fixed height, so a
-    /// menu press takes no number from the game's random sequence.
-    /// </summary>
-    public static void ShowMessage(string content)
-    {
-        PopupText.Content = content;
-        PopupText.GameObject.SetActive(true);
-        popUpRect.Transform.Rotation = RotationAboutZ(0f);
-        DropIn(new Vector2(0f, 175f), MessageScale);
-    }
+    private void StopPopUp() => Stop(popUpTween);
 
-    private static void StopPopUp() => Stop(popUpTween);
+    private void SetPopUpAlpha(float alpha) => popupText.Color = popupText.Color.WithAlpha(alpha);
 
-    private static void SetPopUpAlpha(float alpha) => PopupText.Color = PopupText.Color.WithAlpha(alpha);
-
-    private static Tween FadePopUp() =>
-        Tweens.Float(static () => PopupText.Color.A, static a => SetPopUpAlpha(a), 0f, 0.2f);
+    private Tween FadePopUp() =>
+        Tweens.Float(() => popupText.Color.A, SetPopUpAlpha, 0f, 0.2f);
 }

@@ -41,25 +41,25 @@ public sealed partial class UIController
         RefreshSkins();
     }
 
-    private static void SetSkinsPanel(bool open)
+    private void SetSkinsPanel(bool open)
     {
-        I.skinsPanel.SetActive(open);
+        skinsPanel.SetActive(open);
         // The start hint would show through the card.
-        DragToPlayRectTransform.GameObject.SetActive(!open);
-        I.skinsButtonText.Content = open ? SkinsDoneContent : SkinsButtonContent;
+        dragToPlayRectTransform.GameObject.SetActive(!open);
+        skinsButtonText.Content = open ? SkinsDoneContent : SkinsButtonContent;
         if (open) RefreshSkins();
     }
 
     /// <summary>Locks, the border of the skin shown, and the line naming it.</summary>
-    private static void RefreshSkins()
+    private void RefreshSkins()
     {
         int shown = ScoopSkins.ShownIndex;
-        for (int i = 0; i < I.skinTiles.Length; i++)
+        for (int i = 0; i < skinTiles.Length; i++)
         {
-            I.skinLocks[i].SetActive(!ScoopSkins.IsUnlocked(i));
-            I.skinTiles[i].BorderWidth = i == shown ? 10f : 0f;
-            I.skinTiles[i].BorderColor = SelectedTileBorder;
+            skinLocks[i].SetActive(!ScoopSkins.IsUnlocked(i));
+            skinTiles[i].BorderWidth = i == shown ? 10f : 0f;
+            skinTiles[i].BorderColor = SelectedTileBorder;
         }
-        I.skinsStatusText.Content = ScoopSkins.All[shown].Name;
+        skinsStatusText.Content = ScoopSkins.All[shown].Name;
     }
 }

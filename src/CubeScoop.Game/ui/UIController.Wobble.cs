@@ -15,7 +15,10 @@ public sealed partial class UIController
     /// <paramref name="angel"/>, then one swing back upright, <paramref name="waitForSeconds"/>
     /// apart. Every swing stops the last one started by any wobble.
     /// </summary>
-    public static IEnumerator RotationZAnimation(Transform target, int amountIterations, float angel, float waitForSeconds)
+    public static IEnumerator RotationZAnimation(Transform target, int amountIterations, float angel, float waitForSeconds) =>
+        I.Wobble(target, amountIterations, angel, waitForSeconds);
+
+    private IEnumerator Wobble(Transform target, int amountIterations, float angel, float waitForSeconds)
     {
         var wait = new WaitForSeconds(waitForSeconds);
         Action<float> turn = v => target.Rotation = RotationAboutZ(v);

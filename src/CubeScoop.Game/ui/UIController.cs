@@ -54,95 +54,68 @@ public sealed partial class UIController : Component
     public Text soundButtonText = null!;
     public Text vibrationButtonText = null!;
 
-    private static UIController? instance;
+    // Where a slide carries an edge element out of view: settings to the left, level buttons to
+    // the right, the skins button and the start hints down.
+    public float leftScreenMargin;
+    public float rightScreenMargin;
+    public float bottomScreenMargin;
 
-    private static RectTransform popUpRect = null!;
-    private static RectTransform hugeLevelsButtonRectTrans = null!;
-    private static RectTransform normalLevelsButtonRectTrans = null!;
-    private static CanvasGroup levelCompletedPanelCanvasGroup = null!;
-    private static CanvasGroup levelCompletedTimerPanelCanvasGroup = null!;
-    private static CanvasGroup bonusMenuCanvasGroup = null!;
-    private static CanvasGroup mainMenuCanvasGroup = null!;
+    private RectTransform popUpRect = null!;
+    private RectTransform hugeLevelsButtonRectTrans = null!;
+    private RectTransform normalLevelsButtonRectTrans = null!;
+    private CanvasGroup levelCompletedPanelCanvasGroup = null!;
+    private CanvasGroup levelCompletedTimerPanelCanvasGroup = null!;
+    private CanvasGroup bonusMenuCanvasGroup = null!;
+    private CanvasGroup mainMenuCanvasGroup = null!;
 
-    private static float startSettingsPanelPositionX;
-    private static float startLevelsButtonPositionX;
-    private static float startRetryButtonPositionX;
-    private static Vector2 startSkipLevelButtonPosition;
-    private static float x2BiggerPositionY;
-    private static float dragToStartPositionY;
-    private static float startSkinButtonPositionY;
-    private static float startDragToPlayPositionY;
-    private static Color startTimerBgPanelColor;
-    private static float authoredMatchWidthOrHeight;
+    // Where the widgets rest, read from the scene when the interface is created.
+    private float startSettingsPanelPositionX;
+    private float startLevelsButtonPositionX;
+    private float startRetryButtonPositionX;
+    private Vector2 startSkipLevelButtonPosition;
+    private float x2BiggerPositionY;
+    private float dragToStartPositionY;
+    private float startSkinButtonPositionY;
+    private float startDragToPlayPositionY;
+    private Color startTimerBgPanelColor;
+    private float authoredMatchWidthOrHeight;
 
-    private static float leftScreenMargin = -200f;
-    private static float rightScreenMargin = 200f;
-    private static bool isTriggerTimerPanel;
+    private bool isTriggerTimerPanel;
 
     /// <summary>True from showing the bonus menu until its hide routine has slid its hint away.</summary>
-    public static bool isBonusMenuOpened;
+    private bool bonusMenuOpen;
 
     // Running routines and tweens that a later operation may have to stop.
-    private static Routine? dragToPlayTextCoroutine;
-    private static Routine? gameButtonAnimationCoroutine;
-    private static Routine? skipLevelButtonRotationCoroutitne;
-    private static Routine? nextLevelButtonCoroutine;
-    private static Routine? continueButtonCoroutine;
-    private static Tween? dragToPlayTween;
-    private static Tween? skipLevelButtonAnimTween;
-    private static Tween? tweenRotation;
-    private static Tween? nextLevelButtonTween;
-    private static Tween? continueButtonTween;
-    private static Tween? popUpTween;
+    private Routine? dragToPlayTextCoroutine;
+    private Routine? gameButtonAnimationCoroutine;
+    private Routine? skipLevelButtonRotationCoroutitne;
+    private Routine? nextLevelButtonCoroutine;
+    private Routine? continueButtonCoroutine;
+    private Tween? dragToPlayTween;
+    private Tween? skipLevelButtonAnimTween;
+    private Tween? tweenRotation;
+    private Tween? nextLevelButtonTween;
+    private Tween? continueButtonTween;
+    private Tween? popUpTween;
 
     private IAdsService? subscribedAds;
     private Action? onRewardedAdLoaded;
 
-    internal static UIController? Instance => instance;
+    /// <summary>The interface of the current scene, or null when it has none.</summary>
+    internal static UIController? Instance => Scene.Current?.Find<UIController>();
 
-    private static UIController I => instance ?? throw new InvalidOperationException("no user interface in the scene");
+    private static UIController I => Scene.Current!.Get<UIController>();
 
-    private static GameObject MainMenuPanel => I.mainMenuPanel;
-    private static RectTransform SettingsPanelRectTrans => I.settingsPanelRectTrans;
-    private static RectTransform SkinsButtonRectTransform => I.skinsButtonRectTransform;
-    private static RectTransform DragToPlayRectTransform => I.dragToPlayRectTransform;
-    private static GameObject LevelProgressPanel => I.levelProgressPanel;
-    private static Slider LevelProgressFillSlider => I.levelProgressFillSlider;
-    private static Text CurrentLevelText => I.currentLevelText;
-    private static Text NextLevelText => I.nextLevelText;
-    private static GameObject GamePanel => I.gamePanel;
-    private static RectTransform RetryButtonRectTransform => I.retryButtonRectTransform;
-    private static RectTransform SkipLevelButtonRectTransform => I.skipLevelButtonRectTransform;
-    private static GameObject GameBonusLevelPanel => I.gameBonusLevelPanel;
-    private static Text TimerText => I.timerText;
-    private static Text CubesCollectedText => I.cubesCollectedText;
-    private static Image GameTimerImage => I.gameTimerImage;
-    private static Image TimerPanelImage => I.timerPanelImage;
-    private static GameObject BonusMenu => I.bonusMenu;
-    private static RectTransform X2BiggerRectTranform => I.x2BiggerRectTranform;
-    private static RectTransform DragToStartRectTransform => I.dragToStartRectTransform;
-    private static ParticleBurst BonusLevelParticles => I.bonusLevelParticles;
-    private static GameObject LevelCompletedPanel => I.levelCompletedPanel;
-    private static GameObject LevelCompletedTimerPanel => I.levelCompletedTimerPanel;
-    private static Button NextLevelButtonTimerRef => I.nextLevelButtonTimerRef;
-    private static Button ContinueButtonRef => I.continueButton;
-    private static Text CubesCollectedTimerPanelText => I.cubesCollectedTimerPanelText;
-    private static Image TimerLevelComImage => I.timerLevelComImage;
-    private static Image LevelCompletedBgImage => I.levelCompletedBgImage;
-    private static ParticleBurst LevelCompletedParticle => I.levelCompletedParticle;
-    private static GameObject DrawingPanel => I.drawingPanel;
-    private static Canvas CanvasScalerRef => I.canvasScalerRef;
-    private static Text PopupText => I.popupText;
-    private static GameObject DevPanel => I.devPanel;
+    /// <summary>True from showing the bonus menu until its hide routine has slid its hint away.</summary>
+    public static bool isBonusMenuOpened => I.bonusMenuOpen;
 
     protected override void OnCreate()
     {
-        instance = this;
-        ResetClassState();
+        GameObject.Scene.Register(this);
         popUpRect = popupText.RectTransform;
         drawingPanel.SetActive(false);
         authoredMatchWidthOrHeight = canvasScalerRef.MatchWidthOrHeight;
-        SetupUIForScreenRatio();
+        FitCanvasToScreen();
 
         levelCompletedPanelCanvasGroup = levelCompletedPanel.GetComponent<CanvasGroup>()!;
         levelCompletedTimerPanelCanvasGroup = levelCompletedTimerPanel.GetComponent<CanvasGroup>()!;
@@ -180,26 +153,13 @@ public sealed partial class UIController : Component
     /// On a screen clearly wider than the reference, the canvas scales by height; otherwise it keeps
     /// the authored weight. Runs at creation and again whenever the window changes its size.
     /// </summary>
-    internal static void SetupUIForScreenRatio()
-    {
-        Vector2 reference = CanvasScalerRef.ReferenceResolution;
-        bool wide = Screen.Width / (float)Math.Max(1, Screen.Height) > reference.X / reference.Y + 0.1f;
-        CanvasScalerRef.MatchWidthOrHeight = wide ? 1f : authoredMatchWidthOrHeight;
-    }
+    internal static void SetupUIForScreenRatio() => I.FitCanvasToScreen();
 
-    private static void ResetClassState()
+    private void FitCanvasToScreen()
     {
-        leftScreenMargin = -200f;
-        rightScreenMargin = 200f;
-        isTriggerTimerPanel = false;
-        isBonusMenuOpened = false;
-        timerPanelAnswered = false;
-        dragToPlayTextCoroutine = gameButtonAnimationCoroutine = skipLevelButtonRotationCoroutitne = null;
-        nextLevelButtonCoroutine = continueButtonCoroutine = null;
-        dragToPlayTween = skipLevelButtonAnimTween = tweenRotation = null;
-        nextLevelButtonTween = continueButtonTween = popUpTween = tooSmallTween = null;
-        menuHideRoutines.Clear();
-        menuHideTweens.Clear();
+        Vector2 reference = canvasScalerRef.ReferenceResolution;
+        bool wide = Screen.Width / (float)Math.Max(1, Screen.Height) > reference.X / reference.Y + 0.1f;
+        canvasScalerRef.MatchWidthOrHeight = wide ? 1f : authoredMatchWidthOrHeight;
     }
 
     /// <summary>Stops a recorded routine, if any.</summary>
@@ -211,7 +171,7 @@ public sealed partial class UIController : Component
         if (tween is { IsActive: true }) tween.Stop();
     }
 
-    private static Routine Run(System.Collections.IEnumerator routine) => I.StartRoutine(routine);
+    private Routine Run(System.Collections.IEnumerator routine) => StartRoutine(routine);
 
     /// <summary>Slides an element's anchored x (y kept) with sine in-out easing.</summary>
     private static Tween SlideX(RectTransform rt, float x, float duration) =>

@@ -129,6 +129,23 @@ public sealed class DrawControllerTests : IDisposable
         Assert.Single(canvas.Accepted);
     }
 
+    /// <summary>
+    /// Samples 100 pixels apart, so that only the joining band fills between them, with one at the
+    /// corner pixel (0, 0): that is a real point of the stroke like any other. The brush is cut
+    /// off at the canvas's edges: 27 of its rows and columns are on the canvas there.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 0, 100, 0 }, 127 * 27)]
+    [InlineData(new[] { 0, 100, 0, 0, 100, 0 }, 27 * 127 + 100 * 27)]
+    public void StrokeThroughTheCornerPixel_IsJoinedThere(int[] path, int inked)
+    {
+        for (int i = 0; i < path.Length; i += 2) canvas.Down(path[i], path[i + 1]);
+        canvas.Down(path[^2], path[^1]); // rest on the end point, as a drag does
+
+        Assert.Equal(inked, canvas.InkedCount());
+        Assert.True(canvas.IsInked(50, 0));
+    }
+
     [Fact]
     public void StampsAtTheEdges_AreCutOffWithoutWrappingIntoOtherRows()
     {

@@ -9,7 +9,10 @@ public sealed class ExtrudonObjectTests : IDisposable
 
     public ExtrudonObjectTests()
     {
-        drawn = new Scene().CreateObject("Drawn scoop");
+        var scene = new Scene();
+        // The drawing the generator reads is the scene's canvas's.
+        DrawingCanvasFactory.Build(scene.CreateObject("DrawingPanel").Transform);
+        drawn = scene.CreateObject("Drawn scoop");
     }
 
     public void Dispose() => DrawController.FinalTexture = null;

@@ -12,7 +12,10 @@ public sealed class ScoopAssemblyTests : IDisposable
 
     public ScoopAssemblyTests()
     {
-        drawn = new Scene().CreateObject("Drawn");
+        var scene = new Scene();
+        // The drawing the generator reads is the scene's canvas's.
+        DrawingCanvasFactory.Build(scene.CreateObject("DrawingPanel").Transform);
+        drawn = scene.CreateObject("Drawn");
         DrawController.FinalTexture = Drawing();
     }
 
