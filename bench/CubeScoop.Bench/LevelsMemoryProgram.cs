@@ -7,7 +7,8 @@ namespace CubeScoop.Bench;
 /// <summary>
 /// A child process that plays the shipped levels headless one after another, the built-in player
 /// on each for five seconds of game time before skipping to the next, and prints its resident
-/// memory after each.
+/// memory after each, with what the collector had committed and the size of its large-object heap
+/// after the last collection.
 /// </summary>
 public static class LevelsMemoryProgram
 {
@@ -21,8 +22,10 @@ public static class LevelsMemoryProgram
         for (int level = 1; level <= levels; level++)
         {
             for (int i = 0; i < FramesPerLevel; i++) game.Frame();
+            var gc = GC.GetGCMemoryInfo();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level={level} number={GameController.CurrentLevelNumber} mode={GameController.CurrentLevelMode} rss={ResidentMemory.Megabytes():0.0} managed={GC.GetTotalMemory(false) / 1048576.0:0.0}"));
+                $"level={level} number={GameController.CurrentLevelNumber} mode={GameController.CurrentLevelMode} rss={ResidentMemory.Megabytes():0.0} managed={GC.GetTotalMemory(false) / 1048576.0:0.0} " +
+                $"committed={gc.TotalCommittedBytes / 1048576.0:0.0} large={gc.GenerationInfo[3].SizeAfterBytes / 1048576.0:0.0}"));
             GameController.SkipLevel();
         }
     }

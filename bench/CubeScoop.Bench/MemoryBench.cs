@@ -74,11 +74,14 @@ public static class MemoryBench
     {
         var lines = ChildProcess.Run(ChildProcess.Self("child", "levels", Levels.ToString()), timeoutSeconds: 900);
         var rss = new double[Levels + 1];
+        var committed = new double[Levels + 1];
         foreach (var (_, line) in lines)
         {
             if (!line.StartsWith("level=", StringComparison.Ordinal)) continue;
             var one = new List<(double, string)> { (0, line) };
-            rss[(int)ChildProcess.Value(one, "level")] = ChildProcess.Value(one, "rss");
+            int level = (int)ChildProcess.Value(one, "level");
+            rss[level] = ChildProcess.Value(one, "rss");
+            committed[level] = ChildProcess.Value(one, "committed");
         }
         if (rss[Levels] == 0)
         {
@@ -90,5 +93,6 @@ public static class MemoryBench
         Report.Single($"growth from level 10 to {Levels} (MB)", rss[Levels] - rss[10], "MB");
         Report.Note($"after level 1 {rss[1]:0.0} MB, level 9 {rss[9]:0.0} MB, level 10 (the first drawing level) {rss[10]:0.0} MB, " +
             $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB");
+        Report.Note($"committed by the collector: after level 9 {committed[9]:0.0} MB, level 10 {committed[10]:0.0} MB, level {Levels} {committed[Levels]:0.0} MB");
     }
 }

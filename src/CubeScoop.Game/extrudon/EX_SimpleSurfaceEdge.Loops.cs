@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
@@ -11,9 +12,10 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// Each pass is replayed by jumping from one fitting edge to the next through the edges that
     /// meet at the loop's two ends, which gives the same loops as offering every edge in turn.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MakeOutsideEdge()
     {
-        Log.Info("edges amount: " + edges.Count);
+        if (!ExtrudonWarmUp.Running) Log.Info("edges amount: " + edges.Count);
         if (edges.Count == 0)
             throw new ArgumentOutOfRangeException(nameof(edges), "the image encloses no area, so there is no outline edge");
 

@@ -14,6 +14,7 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// Eight pixels of a column are looked at together first, so that stretches that are all clear
     /// or all surrounded by opaque pixels (which have no boundary edge) are passed over at once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanImage(float threshold)
     {
         int w = imageWidth, h = imageHeight;
@@ -62,6 +63,7 @@ public sealed partial class EX_SimpleSurfaceEdge
     private static ulong Eight(ref byte g0, int i) => Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref g0, i));
 
     /// <summary>Fills the column-major opacity bytes, eight rows at a time so each column gets one write.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillOpacity(byte[] g, int c, float threshold)
     {
         int w = imageWidth, h = imageHeight;
@@ -92,6 +94,7 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         private readonly float fw = w, fh = h;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void At(int i, int x, int y, int[] column, int[] nextColumn)
         {
             int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -52,6 +53,7 @@ public static partial class Extrudon
     /// (maxX, maxY, minX, minY) of the pixels with alpha at or above <paramref name="threshold"/>;
     /// (0, 0, w - 1, h - 1) when there is none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector4 GetTransparencyExtents(Color[] pixels, int w, int h, float threshold)
     {
         int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
@@ -74,7 +76,7 @@ public static partial class Extrudon
     private static Vector4 TakeLargestBox(LargestBoxFinder finder)
     {
         Vector4 box = finder.TakeLargest();
-        if (box.X < 0f)
+        if (box.X < 0f && !ExtrudonWarmUp.Running)
         {
             // An ordinary drawing fills fewer boxes than the budget, so this comes many times per
             // drawing: a debug line, or it would fill the log.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using System.Numerics;
 using CubeScoop.Platform;
@@ -25,6 +26,7 @@ internal sealed class LargestBoxFinder : IDisposable
     private readonly Vector4[] rowBox;
     private readonly int[] stack, leftBound, rightBound;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LargestBoxFinder(Color[] pixels, int width, int height, float threshold)
     {
         this.width = width;
@@ -45,6 +47,7 @@ internal sealed class LargestBoxFinder : IDisposable
     }
 
     /// <summary>The largest rectangle (x0, y0, x1, y1), ends exclusive, now cleared; <see cref="NoBox"/> when none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 TakeLargest()
     {
         while (true)
@@ -76,6 +79,7 @@ internal sealed class LargestBoxFinder : IDisposable
     /// Clears x0 &lt;= x &lt; x1, y0 &lt;= y &lt; y1; a rectangle one pixel thin also takes the column and
     /// the row just past its far ends, as far as they lie inside the image.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Clear(int x0, int y0, int x1, int y1)
     {
         int xEnd = x1 - 1, yEnd = y1 - 1;
@@ -105,6 +109,7 @@ internal sealed class LargestBoxFinder : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MeasureRow(int y)
     {
         rowStale[y] = false;

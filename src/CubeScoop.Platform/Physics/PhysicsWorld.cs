@@ -152,13 +152,18 @@ public sealed partial class PhysicsWorld
             var t = triggers[i];
             if (t.Transform.ScaleVersion != t.SeenScaleVersion) Rehome(t);
         }
-        // One pass over the bodies; a body at rest with an unmoved transform costs two compares.
+        // One pass over the bodies; a body that needed nothing and whose root has not changed since
+        // costs one read of its transform.
         for (int i = 0; i < rigidbodies.Count; i++)
         {
+            ref RestCheck check = ref restChecks[i];
+            if (check.Quiet && check.Root.Version == check.Version) continue;
             var b = rigidbodies[i].Body!;
             if (b.Dirty) continue;
             if (b.ShapesOutOfDate()) MarkDirty(b);
             else if (b.Root.Version != b.PoseVersion) b.PushPose();
+            check.Version = b.Root.Version;
+            check.Quiet = !b.Dirty && !b.HasChildColliders && b.PoseVersion == check.Version && b.ScaleVersion == b.Root.ScaleVersion;
         }
         // Rebuilt bodies (and new static ones) take their pose from the transform as they are made.
         EnsureResolved();

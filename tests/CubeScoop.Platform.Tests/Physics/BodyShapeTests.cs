@@ -106,6 +106,27 @@ public class BodyShapeTests
     }
 
     [Fact]
+    public void A_child_collider_moved_alone_moves_the_shape_of_a_resting_body()
+    {
+        rig.Floor();
+        var box = rig.Box("box", new Vector3(0f, 0.5f, 0f));
+        rig.Step(50);
+        // Added on top, the child leaves the root resting where it is; once the body is asleep again
+        // the child alone moves beside it.
+        var cap = new GameObject("cap", box.Transform);
+        cap.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        cap.AddComponent<BoxCollider>();
+        rig.Step(300);
+        cap.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        rig.Step(5);
+
+        var probe = rig.Box("probe", new Vector3(3f, 3f, 0f));
+        rig.Step(100);
+
+        Assert.Equal(1.5f, probe.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Deactivating_takes_the_body_out_and_reactivating_brings_it_back_where_its_transform_is()
     {
         rig.Floor();

@@ -1,0 +1,77 @@
+using System.Numerics;
+using CubeScoop.Platform;
+
+namespace CubeScoop.Game;
+
+/// <summary>
+/// Gets the drawn-scoop build's code compiled before the first drawing level, so that the build
+/// at the end of a drawing does not wait for the compiler. When the scene makes the object a
+/// drawing becomes, a low-priority background thread builds a small drawing of its own a few
+/// times, once per process. It touches no game state: its own pixels, settings and meshes, no
+/// scene, no random numbers, and it writes nothing to the log.
+/// </summary>
+public static class ExtrudonWarmUp
+{
+    private const int SIZE = 96;
+    private const int BUILDS = 4;
+
+    private static int started;
+    private static readonly ManualResetEventSlim finished = new(false);
+
+    [ThreadStatic] private static bool onThisThread;
+
+    /// <summary>Off, the first build of a session compiles its code as it goes (benchmarks measure that).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>True on the warm-up's own thread, where the build's log lines are left out.</summary>
+    internal static bool Running => onThisThread;
+
+    /// <summary>Starts the warm-up unless it has started before in this process or is switched off.</summary>
+    public static void StartOnce()
+    {
+        if (!Enabled || Interlocked.Exchange(ref started, 1) != 0) return;
+        new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "drawn-scoop warm-up" }.Start();
+    }
+
+    /// <summary>Waits up to <paramref name="milliseconds"/> for a started warm-up to end; false when it has not.</summary>
+    public static bool WaitFinished(int milliseconds) => finished.Wait(milliseconds);
+
+    /// <summary>The builds a drawing level makes (solid, walls, boxes, extents) on <see cref="Drawing"/>.</summary>
+    public static void Run()
+    {
+        onThisThread = true;
+        try
+        {
+            Texture2D canvas = Drawing();
+            var data = new ExtrudonData { maxNumberBoxes = 4 };
+            for (int i = 0; i < BUILDS; i++)
+            {
+                Extrudon.AssignMesh(data, canvas, new Mesh());
+                Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
+                Extrudon.GetBoxColliderCoordinates(data, canvas);
+                Extrudon.GetTransparencyExtents(data, canvas);
+            }
+        }
+        finally
+        {
+            onThisThread = false;
+            finished.Set();
+        }
+    }
+
+    /// <summary>A thick round-bottomed cup with a straight rim, as a player might draw a scoop.</summary>
+    public static Texture2D Drawing()
+    {
+        var canvas = new Texture2D(SIZE, SIZE, "warm-up");
+        var centre = new Vector2(SIZE / 2f, SIZE * 0.55f);
+        for (int y = 0; y < SIZE; y++)
+            for (int x = 0; x < SIZE; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x, y), centre);
+                bool cup = y <= centre.Y && d >= SIZE * 0.22f && d <= SIZE * 0.4f;
+                bool rim = y > centre.Y && y <= centre.Y + SIZE * 0.1f && x >= SIZE * 0.1f && x < SIZE * 0.9f;
+                if (cup || rim) canvas.Pixels[x + y * SIZE] = Color.White;
+            }
+        return canvas;
+    }
+}
