@@ -49,6 +49,7 @@ public sealed class BenchGame : IDisposable
 
     public void Dispose()
     {
+        Scene.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

@@ -22,7 +22,7 @@ public static class GameWindowProgram
             GameStartup.Prepare(database, data, 1, 42);
             // Frames measure work: no pacing to the display (and no vsync, see WindowDisplay).
             using var backend = new RaylibBackend { Unpaced = true };
-            var scene = GameStartup.StartScene(new OffAds(), audioDevice: true);
+            using var scene = GameStartup.StartScene(new OffAds(), audioDevice: true);
             scene.Physics.MultiThreaded = true;
             var loop = new GameLoop(backend, scene) { PointerOverride = new StartTap() };
             var times = new List<double>();

@@ -135,7 +135,8 @@ public static class GameRunner
         using (backend)
         using (recorder)
         {
-            var scene = GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
+            // Disposed before the window closes, so that what it uploaded is freed while the window is there.
+            using var scene = GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
             // In the window the solver uses all cores; headless steps stay on one thread. The
             // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;

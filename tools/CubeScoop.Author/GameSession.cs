@@ -23,6 +23,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Scene.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

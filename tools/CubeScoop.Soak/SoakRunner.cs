@@ -65,6 +65,7 @@ public sealed class SoakRunner(SoakOptions options)
             result.GameSeconds = scene.GameTime;
             AfterFrame();
         }
+        scene.Dispose();
     }
 
     private void AfterFrame()

@@ -20,4 +20,7 @@ internal sealed class GpuMesh
     public int UploadedVersion { get; set; }
     public int UploadCount { get; set; }
     public int LastUsedFrame { get; set; }
+
+    /// <summary>The scene that drew it last; its disposal frees the copy.</summary>
+    public object? LastUser { get; set; }
 }

@@ -6,4 +6,7 @@ internal sealed class GpuTexture
     public uint Id;
     public int Version;
     public int LastUsedFrame;
+
+    /// <summary>The scene that drew it last; its disposal frees the copy.</summary>
+    public object? LastUser;
 }

@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTextureCache
 
     public int Count => textures.Count;
 
+    /// <summary>Who the textures asked for now are drawn for (the scene being drawn).</summary>
+    public object? User { get; set; }
+
     /// <summary>Starts a frame: textures not asked for for a while are freed at <see cref="Prune"/>.</summary>
     public void BeginFrame() => frame++;
 
@@ -34,6 +37,7 @@ internal sealed unsafe class GpuTextureCache
             entry.Version = texture.Version;
         }
         entry.LastUsedFrame = frame;
+        entry.LastUser = User;
         return entry.Id;
     }
 
@@ -52,6 +56,17 @@ internal sealed unsafe class GpuTextureCache
         foreach (var pair in textures)
         {
             if (frame - pair.Value.LastUsedFrame <= maxIdleFrames) continue;
+            if (pair.Value.Id != 0) Rlgl.UnloadTexture(pair.Value.Id);
+            textures.Remove(pair.Key);
+        }
+    }
+
+    /// <summary>Frees the textures last drawn for <paramref name="user"/>.</summary>
+    public void ReleaseUsedBy(object user)
+    {
+        foreach (var pair in textures)
+        {
+            if (!ReferenceEquals(pair.Value.LastUser, user)) continue;
             if (pair.Value.Id != 0) Rlgl.UnloadTexture(pair.Value.Id);
             textures.Remove(pair.Key);
         }

@@ -14,6 +14,9 @@ internal sealed class MeshCache
 
     public int Count => meshes.Count;
 
+    /// <summary>Who the meshes asked for now are drawn for (the scene being drawn).</summary>
+    public object? User { get; set; }
+
     public GpuMesh Get(Mesh mesh, int frame)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
@@ -30,6 +33,7 @@ internal sealed class MeshCache
             gpu.UploadCount++;
         }
         gpu.LastUsedFrame = frame;
+        gpu.LastUser = User;
         return gpu;
     }
 
@@ -39,6 +43,17 @@ internal sealed class MeshCache
         foreach (var pair in meshes)
         {
             if (frame - pair.Value.LastUsedFrame <= maxIdleFrames) continue;
+            uploader.Release(pair.Value);
+            meshes.Remove(pair.Key);
+        }
+    }
+
+    /// <summary>Frees the meshes last drawn for <paramref name="user"/>.</summary>
+    public void ReleaseUsedBy(object user)
+    {
+        foreach (var pair in meshes)
+        {
+            if (!ReferenceEquals(pair.Value.LastUser, user)) continue;
             uploader.Release(pair.Value);
             meshes.Remove(pair.Key);
         }

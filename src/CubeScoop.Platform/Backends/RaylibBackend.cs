@@ -70,6 +70,9 @@ public sealed partial class RaylibBackend : IBackend
     public int LastInstanceCount => renderer.InstanceCount;
     public int LastDrawCalls => renderer.DrawCalls;
 
+    /// <summary>Meshes uploaded to the graphics card and not freed yet.</summary>
+    internal int CachedMeshCount => renderer.CachedMeshCount;
+
     public float BeginFrame()
     {
         ReadDesktop();

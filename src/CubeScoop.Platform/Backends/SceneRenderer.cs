@@ -21,6 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderBatch> batches = [];
     private readonly MeshCache meshes = new(new RaylibMeshUploader());
     private readonly GpuTextureCache textures = new();
+    private readonly List<Scene> drawnScenes = [];
+    private readonly Action<Scene> onSceneDisposed;
     private readonly Shader shader;
     private readonly int viewProjectionLoc, textureLoc, lightDirectionLoc, lightColorLoc, ambientLoc, unlitLoc;
     private uint instanceBuffer;
@@ -39,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lightColorLoc = RL.GetShaderLocation(shader, "uLightColor");
         ambientLoc = RL.GetShaderLocation(shader, "uAmbient");
         unlitLoc = RL.GetShaderLocation(shader, "uUnlit");
+        onSceneDisposed = ReleaseFor;
     }
 
     /// <summary>The window's GPU copies of textures; the UI draws its images with the same ones.</summary>
@@ -56,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         textures.BeginFrame();
+        Follow(scene);
         Rlgl.DrawRenderBatchActive();
         var camera = scene?.Graphics.MainCamera;
         var clear = Color32.FromColor(camera?.ClearColor ?? Color.Black);
@@ -67,6 +71,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (InstanceCount > 0) Submit(scene.Graphics, camera, width, height);
         }
         if (frame % 60 == 0) Prune();
+    }
+
+    /// <summary>Marks what is uploaded from now on as the scene's, and frees it when the scene is disposed.</summary>
+    private void Follow(Scene? scene)
+    {
+        meshes.User = textures.User = scene;
+        if (scene == null || scene.IsDisposed || drawnScenes.Contains(scene)) return;
+        drawnScenes.Add(scene);
+        scene.Disposed += onSceneDisposed;
+    }
+
+    private void ReleaseFor(Scene scene)
+    {
+        drawnScenes.Remove(scene);
+        if (disposed) return;
+        meshes.ReleaseUsedBy(scene);
+        textures.ReleaseUsedBy(scene);
     }
 
     private int Collect(SceneGraphics graphics)
@@ -213,6 +234,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        foreach (var scene in drawnScenes) scene.Disposed -= onSceneDisposed;
+        drawnScenes.Clear();
         meshes.ReleaseAll();
         textures.ReleaseAll();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);

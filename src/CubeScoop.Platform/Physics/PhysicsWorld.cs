@@ -28,8 +28,22 @@ public sealed partial class PhysicsWorld
         GC.AddMemoryPressure(pressure);
     }
 
-    ~PhysicsWorld()
+    ~PhysicsWorld() => Free();
+
+    /// <summary>True once the scene was disposed: the Jitter world and its memory are gone.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Frees the Jitter world now instead of at some later collection.</summary>
+    internal void Dispose()
     {
+        if (IsDisposed) return;
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        IsDisposed = true;
         jitter.Dispose();
         GC.RemoveMemoryPressure(pressure);
     }
@@ -122,6 +136,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Everything before Jitter's step; false when there is no time to step.</summary>
     internal bool BeginStep(float dt)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (!(dt > 0f)) return false;
         EnsureResolved();
         PrepareBodies(dt);

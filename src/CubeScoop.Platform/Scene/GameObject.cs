@@ -19,6 +19,7 @@ public sealed class GameObject
 
     internal GameObject(Scene scene, string name, Transform? parent)
     {
+        ObjectDisposedException.ThrowIf(scene.IsDisposed, scene);
         Name = name;
         Scene = scene;
         Transform = new Transform(this);

@@ -6,7 +6,7 @@ namespace CubeScoop.Platform;
 /// fixed steps (components, physics, trigger events), first-frame calls, frame steps, routines,
 /// tweens. Drawing is the backend's business after the tick.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Component> updatables = [];
@@ -41,7 +41,11 @@ public sealed class Scene
         current ?? throw new InvalidOperationException("no scene is current on this thread");
 
     /// <summary>Makes this the scene of the calling thread (<see cref="Current"/>).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        current = this;
+    }
 
     /// <summary>Keeps one object of type <typeparamref name="T"/> for this scene, replacing an earlier one.</summary>
     public void Register<T>(T item) where T : class => slots.Set(item);
@@ -72,6 +76,9 @@ public sealed class Scene
     /// <summary>The canvases of this scene and the press they route.</summary>
     public SceneUi UI { get; }
 
+    /// <summary>Vibration pulses given in this scene.</summary>
+    public HapticsService Haptics { get; } = new();
+
     /// <summary>Seconds of scaled game time since the scene was made.</summary>
     public float GameTime { get; private set; }
 
@@ -93,12 +100,35 @@ public sealed class Scene
     /// <summary>Most fixed steps run in one frame; a slow frame drops the rest of its time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
+    /// <summary>True once the scene was disposed; it runs no more frames and takes no new objects.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised once when the scene is disposed, so that a window frees what it uploaded for it.</summary>
+    public event Action<Scene>? Disposed;
+
+    /// <summary>
+    /// Ends the scene: its routines and tweens stop, its physics world is freed, and whoever drew it
+    /// releases its meshes and textures. No component callback runs. The thread forgets it as current.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Routines.StopAll();
+        Tweens.StopAll();
+        Physics.Dispose();
+        Disposed?.Invoke(this);
+        Disposed = null;
+        if (current == this) current = null;
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="frameTime"/> seconds. A frame of 0 s is a frame in which no
     /// time passes (a window's first frame has no earlier one to measure from).
     /// </summary>
     public void Tick(float frameTime)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (!(frameTime >= 0f) || float.IsInfinity(frameTime))
             throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "a scene's frame must last 0 seconds or more");
         current = this;

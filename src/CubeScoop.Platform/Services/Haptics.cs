@@ -1,17 +1,10 @@
 namespace CubeScoop.Platform;
 
-/// <summary>
-/// Short vibration pulses. A desktop has no vibration motor, so a pulse is counted and logged at
-/// debug level, and nothing else happens.
-/// </summary>
+/// <summary>Short vibration pulses of the current scene (<see cref="HapticsService"/>).</summary>
 public static class Haptics
 {
-    /// <summary>Pulses given since the game started.</summary>
-    public static int PulseCount { get; private set; }
+    /// <summary>Pulses given in the current scene.</summary>
+    public static int PulseCount => Scene.RequireCurrent().Haptics.PulseCount;
 
-    public static void MediumImpact()
-    {
-        PulseCount++;
-        Log.Debug("Haptics: medium impact.");
-    }
+    public static void MediumImpact() => Scene.RequireCurrent().Haptics.MediumImpact();
 }

@@ -12,16 +12,11 @@ public sealed class SettingsRegistry
 
     private readonly Dictionary<string, object> settings = new(StringComparer.Ordinal);
 
-    /// <summary>Makes the registry and makes it <see cref="Current"/>.</summary>
     public SettingsRegistry(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         Store = store;
-        Current = this;
     }
-
-    /// <summary>The registry made last, or null before the first one.</summary>
-    public static SettingsRegistry? Current { get; private set; }
 
     public KeyValueStore Store { get; }
 

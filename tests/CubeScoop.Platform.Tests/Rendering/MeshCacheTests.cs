@@ -63,6 +63,29 @@ public class MeshCacheTests
     }
 
     [Fact]
+    public void ReleasingForOneUserFreesWhatItDrewLastAndKeepsWhatAnotherDrewSince()
+    {
+        var uploader = new CountingUploader();
+        var cache = new MeshCache(uploader);
+        var (first, second) = (new object(), new object());
+        var own = PrimitiveMeshes.Plane(1, 1);
+        var shared = PrimitiveMeshes.Plane(2, 2);
+        var other = PrimitiveMeshes.Plane(3, 3);
+        cache.User = first;
+        cache.Get(own, frame: 1);
+        cache.Get(shared, frame: 1);
+        cache.User = second;
+        cache.Get(shared, frame: 2);
+        cache.Get(other, frame: 2);
+
+        cache.ReleaseUsedBy(first);
+
+        Assert.Equal((2, 1), (cache.Count, uploader.Releases));
+        cache.Get(shared, frame: 3);
+        Assert.Equal(3, uploader.Uploads);
+    }
+
+    [Fact]
     public void StagingTurnsTheWindingAndDropsBrokenTriangles()
     {
         var mesh = new Mesh

@@ -174,6 +174,22 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     }
 
     [DisplayFact]
+    public void A_disposed_scene_frees_the_meshes_uploaded_for_it()
+    {
+        var (kept, _) = FieldScene();
+        Box(kept, "shared", PrimitiveMeshes.Cube, Vector3.Zero, Vector3.One, Color.White);
+        new GameLoop(window.Backend, kept).Run(2);
+        int before = window.Backend.CachedMeshCount;
+
+        var (gone, _) = FieldScene();
+        Box(gone, "own", PrimitiveMeshes.Plane(3, 5), Vector3.Zero, Vector3.One, Color.White);
+        new GameLoop(window.Backend, gone).Run(2);
+        Assert.Equal(before + 2, window.Backend.CachedMeshCount); // its floor and its plane
+        gone.Dispose();
+        Assert.Equal(before, window.Backend.CachedMeshCount);
+    }
+
+    [DisplayFact]
     public void OddWindowSizesKeepDrawing()
     {
         var (scene, camera) = FieldScene();

@@ -46,7 +46,6 @@ public sealed class SettingsTests : IDisposable
 
             var store = new KeyValueStore(file);
             var again = new SettingsRegistry(store);
-            Assert.Same(again, SettingsRegistry.Current);
             Assert.Equal(12, again.Int("current_level_number", 1).Value);
             Assert.Equal(0.5f, again.Float("volume", 1f).Value);
             Assert.False(again.Bool("vibration", true).Value);
