@@ -103,6 +103,11 @@ public sealed class Scene : IDisposable
     /// <summary>True once the scene was disposed; it runs no more frames and takes no new objects.</summary>
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Raised with each log line written on this scene's thread while it is current.</summary>
+    public event Action<LogLevel, string>? LogWritten;
+
+    internal void RaiseLogWritten(LogLevel level, string message) => LogWritten?.Invoke(level, message);
+
     /// <summary>Raised once when the scene is disposed, so that a window frees what it uploaded for it.</summary>
     public event Action<Scene>? Disposed;
 

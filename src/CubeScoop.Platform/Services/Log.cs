@@ -6,8 +6,10 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The game's log: lines like "2026-03-01 14:05:09.123 [INFO] message" (local time) on standard
 /// error and, once <see cref="OpenFile"/> was called, appended to a file (flushed per line).
-/// <see cref="Written"/> listeners get the message alone. Lines below <see cref="MinimumLevel"/>
-/// are dropped before anything is formatted. A failing log file is reported once and then left alone.
+/// <see cref="Written"/> listeners get the message alone; a scene's <see cref="Scene.LogWritten"/>
+/// hears only the lines written on its thread while it is current. Lines below
+/// <see cref="MinimumLevel"/> are dropped before anything is formatted. A failing log file is
+/// reported once and then left alone. The log is the process's: one file, one standard error.
 /// </summary>
 public static class Log
 {
@@ -21,7 +23,7 @@ public static class Log
     /// <summary>Least severe level that is written; lower ones are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Raised with each line that passed the level filter, after it was written.</summary>
+    /// <summary>Raised with each line that passed the level filter, after it was written, from whichever thread wrote it.</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>Whether lines go to standard error (tools that print tables of their own turn it off).</summary>
@@ -60,6 +62,7 @@ public static class Log
             }
         }
         Written?.Invoke(level, message);
+        Scene.Current?.RaiseLogWritten(level, message);
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using CubeScoop.Platform;
 namespace CubeScoop.Platform.Tests.Audio;
 
 /// <summary>Sources play through the one shared mixer, so these run one after another.</summary>
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class AudioSourceTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -14,15 +14,15 @@ public class AudioSourceTests : IDisposable
     public AudioSourceTests()
     {
         onLog = (level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); };
-        Log.Written += onLog;
         scene = new Scene();
+        scene.LogWritten += onLog;
         AudioSystem.Initialize(enableDevice: false);
     }
 
     public void Dispose()
     {
         AudioSystem.Shutdown();
-        Log.Written -= onLog;
+        scene.Dispose();
     }
 
     private AudioSource Source(AudioClip clip, GameObject? go = null)

@@ -140,19 +140,11 @@ public class GameLoopTests
     public void AScreenshotThatCannotBeWrittenIsLoggedAndEndsWithCode1()
     {
         var errors = new List<string>();
-        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Error && text.Contains("/full/")) lock (errors) errors.Add(text); };
-        Log.Written += listen;
-        try
-        {
-            var backend = new RecordingBackend();
-            var loop = new GameLoop(backend, new Scene());
-            loop.Run(2, "/full/a.png");
-            Assert.True(loop.ScreenshotFailed);
-            Assert.Equal(["the screenshot /full/a.png was not written: No space left on device"], errors);
-        }
-        finally
-        {
-            Log.Written -= listen;
-        }
+        var scene = new Scene();
+        scene.LogWritten += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
+        var loop = new GameLoop(new RecordingBackend(), scene);
+        loop.Run(2, "/full/a.png");
+        Assert.True(loop.ScreenshotFailed);
+        Assert.Equal(["the screenshot /full/a.png was not written: No space left on device"], errors);
     }
 }

@@ -1,23 +1,23 @@
 namespace CubeScoop.Platform.Tests.Rendering;
 
-[Collection("Scene")]
 public sealed class WindowPlacementFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-window").FullName;
     private readonly string file;
     private readonly List<(LogLevel Level, string Text)> logged = [];
     private readonly Action<LogLevel, string> listener;
+    private readonly Scene scene = new();
 
     public WindowPlacementFileTests()
     {
         file = Path.Combine(dir, WindowPlacementFile.FileName);
-        listener = (level, text) => { lock (logged) if (text.Contains(dir)) logged.Add((level, text)); };
-        Log.Written += listener;
+        listener = (level, text) => { if (text.Contains(dir)) logged.Add((level, text)); };
+        scene.LogWritten += listener;
     }
 
     public void Dispose()
     {
-        Log.Written -= listener;
+        scene.Dispose();
         Directory.Delete(dir, true);
     }
 

@@ -2,7 +2,7 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-log").FullName;
@@ -48,6 +48,27 @@ public sealed class LogTests : IDisposable
             Assert.True(DateTime.TryParseExact(line[..Log.StampFormat.Length], Log.StampFormat, System.Globalization.CultureInfo.InvariantCulture,
                 System.Globalization.DateTimeStyles.None, out _), line);
         Assert.Equal(["Warning t-warning", "Error t-error", "Error t-after close"], heard);
+    }
+
+    [Fact]
+    public void A_scene_hears_the_lines_written_on_its_thread_while_it_is_current()
+    {
+        var first = new Scene();
+        var heard = new List<string>();
+        first.LogWritten += (_, text) => heard.Add(text);
+        Log.Warning("t-first");
+        var second = new Scene();
+        Log.Warning("t-second");
+        var worker = new Thread(() => Log.Warning("t-worker"));
+        worker.Start();
+        worker.Join();
+        first.MakeCurrent();
+        Log.Warning("t-first again");
+        second.Dispose();
+        first.Dispose();
+        Log.Warning("t-no scene");
+
+        Assert.Equal(["t-first", "t-first again"], heard);
     }
 
     [Theory]

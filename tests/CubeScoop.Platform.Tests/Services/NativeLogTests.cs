@@ -2,24 +2,25 @@ using Raylib_cs;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public sealed class NativeLogTests : IDisposable
 {
     private readonly LogLevel oldLevel = Log.MinimumLevel;
     private readonly List<(LogLevel Level, string Text)> heard = [];
     private readonly Action<LogLevel, string> listener;
+    private readonly Scene scene = new();
 
     public NativeLogTests()
     {
-        listener = (level, text) => { lock (heard) if (text.Contains("t-native")) heard.Add((level, text)); };
-        Log.Written += listener;
+        listener = (level, text) => { if (text.Contains("t-native")) heard.Add((level, text)); };
+        scene.LogWritten += listener;
         Log.MinimumLevel = LogLevel.Debug;
         NativeLog.Install();
     }
 
     public void Dispose()
     {
-        Log.Written -= listener;
+        scene.Dispose();
         Log.MinimumLevel = oldLevel;
     }
 

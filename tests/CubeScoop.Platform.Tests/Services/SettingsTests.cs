@@ -3,34 +3,26 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public sealed class SettingsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-settings").FullName;
     private readonly string file;
     private readonly List<(LogLevel Level, string Text)> logged = [];
-    private readonly Action<LogLevel, string> listener;
-    private readonly LogLevel oldLevel = Log.MinimumLevel;
+    private readonly Scene scene = new();
 
     public SettingsTests()
     {
         file = Path.Combine(dir, "settings.json");
-        listener = (level, text) => { lock (logged) logged.Add((level, text)); };
-        Log.MinimumLevel = LogLevel.Debug;
-        Log.Written += listener;
+        scene.LogWritten += (level, text) => logged.Add((level, text));
     }
 
     public void Dispose()
     {
-        Log.Written -= listener;
-        Log.MinimumLevel = oldLevel;
+        scene.Dispose();
         Directory.Delete(dir, true);
     }
 
-    private List<(LogLevel Level, string Text)> Mine(LogLevel level)
-    {
-        lock (logged) return logged.FindAll(e => e.Level == level && e.Text.Contains(dir));
-    }
+    private List<(LogLevel Level, string Text)> Mine(LogLevel level) => logged.FindAll(e => e.Level == level && e.Text.Contains(dir));
 
     [Fact]
     public void Values_survive_a_restart_as_invariant_texts_and_leave_no_temp_file()

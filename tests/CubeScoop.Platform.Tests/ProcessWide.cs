@@ -1,0 +1,13 @@
+using Xunit;
+
+namespace CubeScoop.Platform.Tests;
+
+/// <summary>
+/// Tests of what a process has only one of: the log's level and file, the sound device and its
+/// mixer, the game window. They run one at a time, after the tests that run in parallel.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWide
+{
+    public const string Name = "Process-wide";
+}
