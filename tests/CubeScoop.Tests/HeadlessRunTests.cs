@@ -38,13 +38,17 @@ public class HeadlessRunTests : IDisposable
         int count = LevelsFile.Load(GameStartup.FindLevelsFile(), CubeFactory.Templates()).Levels.Length;
         Assert.Equal(0, Run($"--frames 2 --level {count + 1}"));
         string first = lines.Last(l => l.StartsWith("level start:"));
-        int index = LevelsDatabase.LastRandomLevelIndex;
+        string? index = StoredRandomLevelIndex();
+        Assert.NotNull(index);
         lines.Clear();
         Assert.Equal(0, Run("--frames 2"));
         Assert.Equal(first[..first.IndexOf(" time=", StringComparison.Ordinal)],
             lines.Last(l => l.StartsWith("level start:"))[..first.IndexOf(" time=", StringComparison.Ordinal)]);
-        Assert.Equal(index, LevelsDatabase.LastRandomLevelIndex);
+        Assert.Equal(index, StoredRandomLevelIndex());
     }
+
+    private string? StoredRandomLevelIndex() =>
+        new KeyValueStore(Path.Combine(data, "settings.json")).Get(SettingsRegistry.KeyPrefix + "last_random_level_index");
 
     [Fact]
     public void A_broken_level_file_ends_with_exit_code_1_and_writes_nothing()
