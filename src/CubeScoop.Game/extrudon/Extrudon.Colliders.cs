@@ -100,7 +100,7 @@ public static partial class Extrudon
         holder.Transform.LocalPosition = Vector3.Zero;
         holder.Transform.Rotation = Quaternion.Identity;
 
-        int scoopLayer = Layers.NameToLayer("Scoop"), scoopTriggerLayer = Layers.NameToLayer("ScoopTrigger");
+        int scoopLayer = GameLayers.Scoop, scoopTriggerLayer = GameLayers.ScoopTrigger;
         List<Vector4> boxes = GetBoxColliderCoordinates(data, source);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = -float.MaxValue, maxY = -float.MaxValue;
         int k = 0;

@@ -16,7 +16,7 @@ public static class GameScene
     public static Scene Build(Scene scene)
     {
         scene.MakeCurrent();
-        SetUpLayers(scene.Physics);
+        GameLayers.SetUp(scene.Physics);
         BuildCameraAndLight(scene);
 
         var floorMaterial = new Material(Color.White) { Name = "Field" };
@@ -59,21 +59,6 @@ public static class GameScene
         // Game flow comes last so that every first-frame set-up above runs before the first level loads.
         controllers.AddComponent<GameController>();
         return scene;
-    }
-
-    private static void SetUpLayers(PhysicsWorld physics)
-    {
-        int absorbed = Layers.NameToLayer("Absorber");
-        int scoop = Layers.NameToLayer("Scoop");
-        int scoopTrigger = Layers.NameToLayer("ScoopTrigger");
-        int other = Layers.NameToLayer("Default");
-        // The scoop pushes loose cubes; the pile and the absorber are left alone by it.
-        physics.IgnoreLayerCollision(scoop, absorbed);
-        physics.IgnoreLayerCollision(scoopTrigger, absorbed);
-        physics.IgnoreLayerCollision(scoopTrigger, other);
-        physics.IgnoreLayerCollision(scoopTrigger, scoop);
-        physics.IgnoreLayerCollision(scoopTrigger, scoopTrigger);
-        physics.IgnoreLayerCollision(scoop, scoop);
     }
 
     private static void BuildCameraAndLight(Scene scene)

@@ -102,6 +102,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter bodies in the world: one per enabled rigid body and one per static collider.</summary>
     public int BodyCount => rigidbodies.Count + statics.Count;
 
+    /// <summary>The names of this world's layers.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     /// <summary>Pairs of layers that neither collide nor trigger each other.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

@@ -44,10 +44,6 @@ public abstract class Component
         return GameObject.Scene.Routines.Start(this, routine);
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => GameObject.Scene.Routines.StopAll(this);
-
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

@@ -16,8 +16,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Scene scene) => this.scene = scene;
 
-    public int Count => routines.Count;
-
     public Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine(this, owner, body);
@@ -30,12 +28,6 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < routines.Count; i++)
             if (routines[i].Owner == owner) routines[i].IsRunning = false;
-    }
-
-    public void StopAll()
-    {
-        foreach (var r in routines) r.IsRunning = false;
-        routines.Clear();
     }
 
     /// <summary>Resumes every routine whose wait is over; routines that waited this very frame wait on.</summary>

@@ -73,13 +73,6 @@ public sealed partial class Tween
         settling = settlesWhenStopped && goingBack && !resting;
     }
 
-    /// <summary>Ends the tween at once, a settling pulse too.</summary>
-    internal void Kill()
-    {
-        IsActive = false;
-        settling = false;
-    }
-
     /// <summary>True while the service still has to advance it: active, or a stopped pulse coming back to rest.</summary>
     internal bool IsRunning => IsActive || settling;
 
@@ -191,8 +184,6 @@ public sealed partial class Tween
         {
             case TweenValueKind.Float:
                 return new Vector4(((Func<float>)getter!)(), 0f, 0f, 0f);
-            case TweenValueKind.Vector2:
-                return new Vector4(((Func<Vector2>)getter!)(), 0f, 0f);
             case TweenValueKind.Vector3:
                 return new Vector4(((Func<Vector3>)getter!)(), 0f);
             case TweenValueKind.Color:
@@ -209,9 +200,6 @@ public sealed partial class Tween
         {
             case TweenValueKind.Float:
                 ((Action<float>)setter!)(v.X);
-                break;
-            case TweenValueKind.Vector2:
-                ((Action<Vector2>)setter!)(new Vector2(v.X, v.Y));
                 break;
             case TweenValueKind.Vector3:
                 ((Action<Vector3>)setter!)(new Vector3(v.X, v.Y, v.Z));

@@ -51,32 +51,17 @@ public sealed class TweenService
     public Tween Float(float from, float to, float duration, Action<float> set) =>
         Add(new Tween(TweenValueKind.Float, null, Checked(set), new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration));
 
-    public Tween Vector2(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(get);
-        return Add(new Tween(TweenValueKind.Vector2, get, Checked(set), default, new Vector4(to, 0f, 0f), duration));
-    }
-
-    public Tween Vector2(Vector2 from, Vector2 to, float duration, Action<Vector2> set) =>
-        Add(new Tween(TweenValueKind.Vector2, null, Checked(set), new Vector4(from, 0f, 0f), new Vector4(to, 0f, 0f), duration));
-
     public Tween Vector3(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(get);
         return Add(new Tween(TweenValueKind.Vector3, get, Checked(set), default, new Vector4(to, 0f), duration));
     }
 
-    public Tween Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
-        Add(new Tween(TweenValueKind.Vector3, null, Checked(set), new Vector4(from, 0f), new Vector4(to, 0f), duration));
-
     public Tween Color(Func<Color> get, Action<Color> set, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(get);
         return Add(new Tween(TweenValueKind.Color, get, Checked(set), default, ToVector(to), duration));
     }
-
-    public Tween Color(Color from, Color to, float duration, Action<Color> set) =>
-        Add(new Tween(TweenValueKind.Color, null, Checked(set), ToVector(from), ToVector(to), duration));
 
     /// <summary>
     /// Two-stage animation of a transform's local scale: from its scale at the first advance to
@@ -121,15 +106,6 @@ public sealed class TweenService
     {
         ArgumentNullException.ThrowIfNull(action);
         return Add(new Tween(delay, action, holdsOneUpdate: !updating));
-    }
-
-    /// <summary>Stops every tween and delayed call; none of their completions run.</summary>
-    public void StopAll()
-    {
-        for (int i = 0; i < active.Count; i++) active[i].Kill();
-        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Kill();
-        startedDuringUpdate.Clear();
-        if (!updating) active.Clear();
     }
 
     /// <summary>Advances every running tween by <paramref name="dt"/> seconds of game time.</summary>

@@ -5,7 +5,6 @@ internal enum TweenValueKind
 {
     None,
     Float,
-    Vector2,
     Vector3,
     Color,
 }

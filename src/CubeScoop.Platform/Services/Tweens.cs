@@ -16,23 +16,11 @@ public static class Tweens
     public static Tween Float(float from, float to, float duration, Action<float> set) =>
         S.Float(from, to, duration, set);
 
-    public static Tween Vector2(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
-        S.Vector2(get, set, to, duration);
-
-    public static Tween Vector2(Vector2 from, Vector2 to, float duration, Action<Vector2> set) =>
-        S.Vector2(from, to, duration, set);
-
     public static Tween Vector3(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
         S.Vector3(get, set, to, duration);
 
-    public static Tween Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
-        S.Vector3(from, to, duration, set);
-
     public static Tween Color(Func<Color> get, Action<Color> set, Color to, float duration) =>
         S.Color(get, set, to, duration);
-
-    public static Tween Color(Color from, Color to, float duration, Action<Color> set) =>
-        S.Color(from, to, duration, set);
 
     public static Tween PushScale(Transform t, Vector3 first, float firstDuration, Ease firstEase,
         Vector3 second, float secondDuration, Ease secondEase) =>
@@ -42,6 +30,4 @@ public static class Tweens
         S.PulseScale(t, peak, rest, seconds, period, ease);
 
     public static Tween DelayedCall(float delay, Action action) => S.DelayedCall(delay, action);
-
-    public static void StopAll() => S.StopAll();
 }

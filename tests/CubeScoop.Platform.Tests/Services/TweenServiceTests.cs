@@ -12,15 +12,19 @@ public class TweenServiceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_stopped_tween_keeps_its_value_and_never_completes(bool stopAll)
+    public void A_stopped_tween_keeps_its_value_and_never_completes(bool byItsSetter)
     {
         float value = -1f;
-        var tween = tweens.Float(0f, 10f, 1f, v => value = v).OnComplete(() => calls.Add("done"));
+        Tween? tween = null;
+        tween = tweens.Float(0f, 10f, 1f, v =>
+        {
+            value = v;
+            if (byItsSetter && v >= 5f) tween!.Stop();
+        }).OnComplete(() => calls.Add("done"));
         tweens.Update(0.5f);
         Assert.Equal(5f, value, 4);
 
-        if (stopAll) tweens.StopAll();
-        else tween.Stop();
+        if (!byItsSetter) tween.Stop();
         tweens.Update(1f);
 
         Assert.Equal(5f, value, 4);
@@ -90,19 +94,21 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Vector_and_colour_tweens_hit_their_midpoint_and_end()
+    public void Vector_and_colour_tweens_start_from_their_getter_and_hit_their_midpoint_and_end()
     {
-        Vector2 v = default;
-        Color c = default;
-        tweens.Vector2(new Vector2(0f, 10f), new Vector2(4f, 0f), 1f, x => v = x);
-        tweens.Color(Color.Black, Color.White.WithAlpha(0f), 1f, x => c = x);
+        var v = new Vector3(9f);
+        var c = Color.White;
+        tweens.Vector3(() => v, x => v = x, new Vector3(4f, 0f, 2f), 1f);
+        tweens.Color(() => c, x => c = x, Color.White.WithAlpha(0f), 1f);
+        v = new Vector3(0f, 10f, 2f); // changed before the first update: the tween starts from here
+        c = Color.Black;
 
         tweens.Update(0.5f);
-        Assert.Equal(new Vector2(2f, 5f), v);
+        Assert.Equal(new Vector3(2f, 5f, 2f), v);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), c);
 
         tweens.Update(0.75f);
-        Assert.Equal(new Vector2(4f, 0f), v);
+        Assert.Equal(new Vector3(4f, 0f, 2f), v);
         Assert.Equal(new Color(1f, 1f, 1f, 0f), c);
     }
 
