@@ -11,11 +11,12 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class BackSeaGenerator : Component
 {
-    public Vector2 backSeaSize = new(10f, 30f);
-    public float seaEdgeSize = 1.5f;
-    public float seaSmooth = 0.15f;
-    public float seaSmoothScale = 1.2f;
-    public float seaAnimationSpeed = 0.25f;
+    // Authored by the scene.
+    public Vector2 backSeaSize;
+    public float seaEdgeSize;
+    public float seaSmooth;
+    public float seaSmoothScale;
+    public float seaAnimationSpeed;
     public MeshFilter backSeaMeshFilter = null!;
 
     private Vector3[] initialVertsPos = [];

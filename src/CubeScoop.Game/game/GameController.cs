@@ -68,9 +68,7 @@ public sealed class GameController : Component
     /// </summary>
     public static void OnFirstTouch()
     {
-        var scene = Scene.Current!;
-        if (!scene.WaitingForPlayer) return;
-        scene.WaitingForPlayer = false;
+        if (LevelController.Phase != LevelPhase.Ready) return;
         LevelController.OnFirstTouch();
     }
 
@@ -130,8 +128,7 @@ public sealed class GameController : Component
         {
             if (TryStartLevel())
             {
-                // The start screen waits for a press: the window may take it easy meanwhile.
-                GameObject.Scene.WaitingForPlayer = true;
+                LevelController.ShowStartScreen();
                 return;
             }
             int next = NextLevelNumber(CurrentLevelNumber);
@@ -162,7 +159,7 @@ public sealed class GameController : Component
         UIController.ShowMainMenu();
         if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
         {
-            GameObject.Scene.WaitingForPlayer = true;
+            LevelController.ShowStartScreen();
             return;
         }
         Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");

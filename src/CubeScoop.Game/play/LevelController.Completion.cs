@@ -7,7 +7,6 @@ namespace CubeScoop.Game;
 public sealed partial class LevelController
 {
     private readonly Action<float> onSweepStep;
-    private readonly Action onSweepDone;
 
     public static void OnCubeCollected() => I.CubeCollected();
 
@@ -35,12 +34,13 @@ public sealed partial class LevelController
         activeCubesAmount--;
         // The score of a special level is what was collected before the time ran out; what the
         // absorber still swallows after that (its sweep goes on) leaves every shown count alone.
-        if (!isTimeUp) collectedCubesAmount++;
+        bool counts = phase != LevelPhase.TimeUp;
+        if (counts) collectedCubesAmount++;
         QuickSoundsController.PlayCollectSound();
         if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug($"collected: frame={Time.FrameCount} count={collectedCubesAmount}");
         if (currentLevelMode != LevelMode.Normal)
         {
-            if (!isTimeUp) UIController.UpdateCubesCollected(collectedCubesAmount);
+            if (counts) UIController.UpdateCubesCollected(collectedCubesAmount);
         }
         else
             UIController.UpdateLevelProgress((initialCubesAmount - activeCubesAmount) / (float)initialCubesAmount);
@@ -48,12 +48,12 @@ public sealed partial class LevelController
 
         if (currentLevelMode == LevelMode.Normal)
         {
-            ScoopBehaviour.IsTouchActive = false;
+            SetPhase(LevelPhase.Won);
             Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
             GameController.OnLevelComplete();
             return;
         }
-        Schedule(absorbEverythingActive ? 0.6f : 0f, spawnNextRandomLayoutAction);
+        Schedule(Sweeping ? 0.6f : 0f, spawnNextRandomLayoutAction);
     }
 
     /// <summary>A fresh layout for a cleared special level; one that cannot be set up gives way to another draw.</summary>
@@ -71,22 +71,18 @@ public sealed partial class LevelController
         absorberCollider.Radius = radius;
         float fraction = Math.Clamp((radius - minimum) / 25f, 0f, 1f);
         absorbingOriginHeight = maxAbsorberOriginHeight * fraction;
-        if (!absorbEverythingActive && maxDistanceFromCubeToAbsorber >= SweepPileSize)
+        if (!Sweeping && maxDistanceFromCubeToAbsorber >= SweepPileSize)
             StartSweep();
     }
 
     private void StartSweep()
     {
         if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
-        absorbEverythingActive = true;
         absorbEverythingTween = Tweens.Float(absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f, onSweepStep)
-            .SetEase(Ease.Linear)
-            .OnComplete(onSweepDone);
+            .SetEase(Ease.Linear);
     }
 
     private void SweepStep(float v) => NewMaxDistanceToAbsorber(v);
-
-    private void SweepDone() => absorbEverythingActive = false;
 
     private void PlayCompleteAnimation()
     {
@@ -109,8 +105,7 @@ public sealed partial class LevelController
         {
             if (t <= 0f)
             {
-                ScoopBehaviour.IsTouchActive = false;
-                isTimeUp = true;
+                SetPhase(LevelPhase.TimeUp);
                 Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
@@ -125,8 +120,7 @@ public sealed partial class LevelController
     private void ContinueCountdown()
     {
         ScoopBehaviour.ResetVelocity();
-        ScoopBehaviour.IsTouchActive = true;
-        isTimeUp = false;
+        SetPhase(LevelPhase.Playing);
         UIController.ShowBonusGamePanel(false);
         bonusLevelCoroutine = StartRoutine(Countdown(bonusLevelExtraTimeForAds));
     }
@@ -149,7 +143,7 @@ public sealed partial class LevelController
         h = Platform.Checksum.Add(h, activeCubesAmount);
         h = Platform.Checksum.Add(h, collectedCubesAmount);
         h = Platform.Checksum.Add(h, initialCubesAmount);
-        h = Platform.Checksum.Add(h, (absorbEverythingActive ? 1 : 0) | (ScoopBehaviour.IsTouchActive ? 2 : 0));
+        h = Platform.Checksum.Add(h, (Sweeping ? 1 : 0) | (phase == LevelPhase.Playing ? 2 : 0));
         h = Platform.Checksum.Add(h, maxDistanceFromCubeToAbsorber);
         h = Platform.Checksum.Add(h, Time.GameTime);
         var target = ScoopBehaviour.TargetPosition;

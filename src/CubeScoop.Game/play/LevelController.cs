@@ -40,14 +40,12 @@ public sealed partial class LevelController : Component
     private int initialCubesAmount;
     private int collectedCubesAmount;
     private float? levelPileSize;
-    // A special level's countdown ran out: cubes still swallowed until a continue are not counted.
-    private bool isTimeUp;
+    private LevelPhase phase = LevelPhase.Setup;
     private Tween? absorbEverythingTween;
     // Delayed calls of the loaded level; loading the next level cancels them.
     private readonly List<Tween> levelDelayedCalls = [];
     // Every cube that began its absorb routine on the current layout, oldest first.
     private readonly List<CubeBehaviour> absorbedCubes = [];
-    private bool absorbEverythingActive;
     private float maxDistanceFromCubeToAbsorber;
     private float absorbingOriginHeight;
     private readonly Action startBonusTimerAction, startRespawnedLayoutAction, spawnNextRandomLayoutAction;
@@ -58,12 +56,15 @@ public sealed partial class LevelController : Component
         startRespawnedLayoutAction = StartLevelObjects;
         spawnNextRandomLayoutAction = SpawnNextRandomLayout;
         onSweepStep = SweepStep;
-        onSweepDone = SweepDone;
     }
 
     private static LevelController I => Scene.Current!.Get<LevelController>();
 
-    public static bool AbsorbEverythingActive => I.absorbEverythingActive;
+    /// <summary>Where the level on the field is.</summary>
+    public static LevelPhase Phase => I.phase;
+
+    /// <summary>The absorber's sweep is running: it grows over the whole field, in any phase.</summary>
+    public static bool AbsorbEverythingActive => I.Sweeping;
 
     public static float MaxDistanceFromCubeToAbsorber
     {
@@ -103,6 +104,8 @@ public sealed partial class LevelController : Component
 
     /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
     internal static List<CubeBehaviour> AbsorbedCubes => I.absorbedCubes;
+
+    private bool Sweeping => absorbEverythingTween is { IsActive: true };
 
     private float BonusFactor => currentLevelMode != LevelMode.Normal ? absorbingAreaRadiusMultiplierForBonusLevels : 1f;
     private float MinAbsorber => minAbsorberSize * BonusFactor;
@@ -151,6 +154,9 @@ public sealed partial class LevelController : Component
 
     public static void StartGameplay() => I.StartPlay();
 
+    /// <summary>The level just set up shows its start screen, which waits for the player's press.</summary>
+    public static void ShowStartScreen() => I.SetPhase(LevelPhase.Ready);
+
     public static void OnScoopDrawn(Texture2D texture) => I.ScoopDrawn(texture);
 
     private bool Load(Level level, LevelMode levelMode)
@@ -158,14 +164,14 @@ public sealed partial class LevelController : Component
         NewMaxDistanceToAbsorber(0f);
         ColorsController.InitColors();
         currentLevelMode = levelMode;
-        ScoopBehaviour.IsTouchActive = false;
+        // A start screen already up goes on waiting for its press while another level is set up.
+        if (phase != LevelPhase.Ready) SetPhase(LevelPhase.Setup);
         ScoopBehaviour.ResetPosition();
         ScoopBehaviour.Init(levelMode);
         if (bonusLevelCoroutine != null) { bonusLevelCoroutine.Stop(); bonusLevelCoroutine = null; }
         CancelLevelDelayedCalls();
         collectedCubesAmount = 0;
         levelPileSize = level.PileSize;
-        isTimeUp = false;
         UIController.UpdateLevelProgress(0f);
         // A bonus round's next badge is the stored level, where play goes back to.
         if (GameController.InHugeRound) UIController.UpdateLevelsText(GameController.PlayingLevelNumber, GameController.CurrentLevelNumber);
@@ -185,7 +191,6 @@ public sealed partial class LevelController : Component
 
     private bool Spawn(Level level, bool clearPreviousObjects)
     {
-        absorbEverythingActive = false;
         logicTriggersArray = new ILogicTrigger[level.Items.Length];
         initialCubesAmount = 0;
         if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
@@ -237,7 +242,7 @@ public sealed partial class LevelController : Component
 
     private void StartPlay()
     {
-        ScoopBehaviour.IsTouchActive = true;
+        SetPhase(LevelPhase.Playing);
         if (currentLevelMode is LevelMode.BigScoop or LevelMode.Drawing) Schedule(0.32f, startBonusTimerAction);
         else UIController.ShowUsualGamePanel();
         StartLevelObjects();
@@ -260,6 +265,13 @@ public sealed partial class LevelController : Component
         UIController.HideDrawingPanel();
         DrawController.OnDrawEnd -= OnScoopDrawn;
         ScoopBehaviour.GenerateScoopFromTexture(texture);
+    }
+
+    /// <summary>The window may draw a start screen, which only waits, at a lower frame rate.</summary>
+    private void SetPhase(LevelPhase value)
+    {
+        phase = value;
+        GameObject.Scene.WaitingForPlayer = value == LevelPhase.Ready;
     }
 
     private void Schedule(float delay, Action action)

@@ -79,7 +79,7 @@ public static class FieldBuilder
         absorber.Tag = "Absorber";
         absorber.Layer = Layers.NameToLayer("Absorber");
         absorber.Transform.Position = SceneTuning.AbsorberPoint;
-        var collider = absorber.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 2.5f; });
+        var collider = absorber.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = SceneTuning.AbsorberSmallestRadius; });
 
         var well = new GameObject("AbsorberWell", absorber.Transform);
         well.AddComponent<MeshFilter>(f => f.SharedMesh = MeshShapes.Disc(48));

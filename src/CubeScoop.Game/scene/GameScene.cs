@@ -36,7 +36,7 @@ public static class GameScene
             // player's pile reaches with about three quarters of the cubes in, measured from 36 to
             // 1760 cubes), and only finishes the job. Special levels race the clock: 3 units.
             c.cubesDissolveChance = 0.1f;
-            c.minAbsorberSize = 2.5f;
+            c.minAbsorberSize = SceneTuning.AbsorberSmallestRadius;
             c.maxAbsorberSize = 40f;
             c.maxAbsorberOriginHeight = 3f;
             c.absorbingAreaRadius = 1.5f;

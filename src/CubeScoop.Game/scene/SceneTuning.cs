@@ -46,6 +46,9 @@ public static class SceneTuning
 
     // The absorber sits close to the top wall, so that cubes pushed along that wall still reach it.
     public static readonly Vector3 AbsorberPoint = new(0f, 0f, 9.4f);
+
+    /// <summary>The absorber's reach on a normal level before any cube is in.</summary>
+    public const float AbsorberSmallestRadius = 2.5f;
     public static readonly Vector3 ScoopStart = new(0f, 0f, -10f);
 
     // Cubes: authored at 0.5, spawned at 0.65.

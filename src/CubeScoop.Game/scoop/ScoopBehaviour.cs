@@ -31,15 +31,11 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     private float pixelToPlayground;
     private float heightToWidthCoef;
     private float rightLimit = 100f, leftLimit = -100f, topLimit = 100f, bottomLimit = -100f;
-    private bool isTouchActive;
 
     private static ScoopBehaviour I => Scene.Current!.Get<ScoopBehaviour>();
 
-    public static bool IsTouchActive
-    {
-        get => I.isTouchActive;
-        set => I.isTouchActive = value;
-    }
+    /// <summary>The finger drives the scoop: only while the level is played.</summary>
+    public static bool IsTouchActive => LevelController.Phase == LevelPhase.Playing;
 
     public static Vector3 DefaultScoopPosition => I.defaultScoopPosition;
     public static float NormalLevelScoopScale => I.normalLevelScoopScale;
@@ -83,7 +79,7 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     /// </summary>
     public void Update()
     {
-        if (!isTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
+        if (!IsTouchActive || Pointer.ConsumedByUi || !Pointer.Held)
         {
             dragging = false;
             return;
@@ -106,7 +102,7 @@ public sealed partial class ScoopBehaviour : Component, IUpdatable, IFixedUpdata
     /// <summary>The movement step: turn and move toward the target, inside the limits.</summary>
     public void FixedUpdate()
     {
-        if (!isTouchActive) return;
+        if (!IsTouchActive) return;
         var current = scoopRb.Position;
         var dir = targetPosition - current;
         if (dir.LengthSquared() > 0.01f) targetRotation = LookRotation(dir);

@@ -35,7 +35,9 @@ public class ScoopControlTests
         using var game = new TestGame();
         game.Tap();
         var start = ScoopBehaviour.CurrentPosition;
-        ScoopBehaviour.IsTouchActive = false;
+        // The level is set up again: its start screen waits, and the finger drives nothing.
+        LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(1), LevelMode.Normal);
+        Assert.False(ScoopBehaviour.IsTouchActive);
         game.Frames(1, true, new Vector2(100, 100));
         game.Frames(30, true, new Vector2(300, 400));
         Assert.Equal(start, ScoopBehaviour.TargetPosition);

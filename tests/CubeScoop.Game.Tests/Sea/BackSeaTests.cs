@@ -11,7 +11,11 @@ public class BackSeaTests
     {
         var go = new Scene().CreateObject("Sea");
         var filter = go.AddComponent<MeshFilter>();
-        var sea = go.AddComponent<BackSeaGenerator>(s => { s.backSeaSize = size; s.seaEdgeSize = edge; s.backSeaMeshFilter = filter; });
+        var sea = go.AddComponent<BackSeaGenerator>(s =>
+        {
+            (s.backSeaSize, s.seaEdgeSize, s.backSeaMeshFilter) = (size, edge, filter);
+            (s.seaSmooth, s.seaSmoothScale, s.seaAnimationSpeed) = (0.15f, 1.2f, 0.25f);
+        });
         sea.IntitBackSea();
         return sea;
     }
