@@ -8,9 +8,6 @@ public sealed partial class UIController
 {
     public const string DrawingTooSmallContent = "Too small! Draw a bigger scoop";
 
-    /// <summary>Where the message rests: between the panel's hint and the canvas, above the centre.</summary>
-    public const float TooSmallMessageY = 575f;
-
     /// <summary>The message's current stage (drop, hold or fade), so that a new message cuts it short.</summary>
     private Tween? tooSmallTween;
 
@@ -27,8 +24,8 @@ public sealed partial class UIController
         var rect = group.GetComponent<RectTransform>()!;
         group.Alpha = 1f;
         group.GameObject.SetActive(true);
-        rect.AnchoredPosition = new Vector2(0f, TooSmallMessageY + 120f);
-        tooSmallTween = SlideY(rect, TooSmallMessageY, 0.25f).SetEase(Ease.OutBounce).OnComplete(() =>
+        rect.AnchoredPosition = new Vector2(0f, tooSmallMessageY + 120f);
+        tooSmallTween = SlideY(rect, tooSmallMessageY, 0.25f).SetEase(Ease.OutBounce).OnComplete(() =>
             tooSmallTween = Tweens.DelayedCall(1.6f, () =>
                 tooSmallTween = Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f)
                     .OnComplete(() => group.GameObject.SetActive(false))));

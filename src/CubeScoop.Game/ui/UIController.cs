@@ -60,6 +60,9 @@ public sealed partial class UIController : Component
     public float rightScreenMargin;
     public float bottomScreenMargin;
 
+    /// <summary>The timer background's colour once the time runs low.</summary>
+    public Color timerWarningColor;
+
     private RectTransform popUpRect = null!;
     private RectTransform hugeLevelsButtonRectTrans = null!;
     private RectTransform normalLevelsButtonRectTrans = null!;
@@ -78,6 +81,7 @@ public sealed partial class UIController : Component
     private float startSkinButtonPositionY;
     private float startDragToPlayPositionY;
     private Color startTimerBgPanelColor;
+    private float tooSmallMessageY;
     private float authoredMatchWidthOrHeight;
 
     private bool isTriggerTimerPanel;
@@ -133,6 +137,7 @@ public sealed partial class UIController : Component
         startSkinButtonPositionY = skinsButtonRectTransform.AnchoredPosition.Y;
         startDragToPlayPositionY = dragToPlayRectTransform.AnchoredPosition.Y;
         startTimerBgPanelColor = timerPanelImage.Color;
+        tooSmallMessageY = drawingTooSmallMessage.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         RefreshSettingsLabels();
     }
 
