@@ -100,6 +100,7 @@ public sealed partial class UIController : Component
     private Tween? tweenRotation;
     private Tween? nextLevelButtonTween;
     private Tween? continueButtonTween;
+    private Routine? popUpRoutine;
     private Tween? popUpTween;
 
     private IAdsService? subscribedAds;
@@ -187,6 +188,11 @@ public sealed partial class UIController : Component
     private static Tween SlideY(RectTransform rt, float y, float duration) =>
         Tweens.Float(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, duration)
             .SetEase(Ease.InOutSine);
+
+    /// <summary>A pause for a routine to wait on, timed as a delayed call made where the routine stands.</summary>
+    private static Tween Hold(float seconds) => Tweens.DelayedCall(seconds, Nothing);
+
+    private static readonly Action Nothing = static () => { };
 
     private static void SetX(RectTransform rt, float x) => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
     private static void SetY(RectTransform rt, float y) => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);
