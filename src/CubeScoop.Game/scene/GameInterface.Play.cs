@@ -9,6 +9,9 @@ public static partial class GameInterface
     /// <summary>The timer background's colour while the time is not yet low.</summary>
     private static readonly Color TimerBackColor = new(0.12f, 0.15f, 0.3f, 0.8f);
 
+    /// <summary>The timer background's colour once the time runs low.</summary>
+    private static readonly Color TimerWarningColor = new(1f, 0.2988639f, 0.259434f, 0.8352941f);
+
     private static void BuildProgressPanel(GameObject canvasObject, UIController u, ScreenLayout layout)
     {
         var column = layout.AddColumn(canvasObject.Transform, "ProgressColumn", ScreenLayout.Side.Left);
@@ -109,5 +112,6 @@ public static partial class GameInterface
         u.cubesCollectedText = cubesText;
         u.gameTimerImage = clock;
         u.timerPanelImage = timerBack;
+        u.timerWarningColor = TimerWarningColor;
     }
 }

@@ -20,6 +20,9 @@ public static partial class GameInterface
     private const float TileSize = 150f;
     private const float TileStep = 170f;
 
+    /// <summary>The white border around the tile of the skin shown.</summary>
+    private const float SelectedTileBorderWidth = 10f;
+
     private static void BuildSkinsPanel(Transform column, UIController u, ScreenLayout layout)
     {
         var panel = UIFactory.CreatePanel("SkinsPanel", column, new Vector2(SkinsPanelWidth, SkinsPanelHeight), new Color(0.12f, 0.15f, 0.3f, 0.94f), 48f);
@@ -45,6 +48,7 @@ public static partial class GameInterface
         u.skinsStatusText = Caption(panel.Transform, "Status", "", 42f, new Vector2(0f, -SkinsPanelHeight / 2f + 62f), 700f, SoftWhite);
         u.skinsStatusText.RaycastTarget = false;
         u.skinsPanel = panel.GameObject;
+        u.selectedTileBorderWidth = SelectedTileBorderWidth;
         panel.GameObject.SetActive(false);
     }
 

@@ -17,6 +17,9 @@ public static partial class GameInterface
     /// <summary>Set to "1" to show the developer panel; read once when the scene is built.</summary>
     public const string DeveloperVariable = "CUBESCOOP_DEV";
 
+    /// <summary>Where the too-small message rests: between the panel's hint and the canvas, above the centre.</summary>
+    private const float TooSmallMessageY = 575f;
+
     public static UIController Build(Scene scene)
     {
         var canvasObject = scene.CreateObject("Canvas");
@@ -62,7 +65,7 @@ public static partial class GameInterface
         ribbon.ShadowColor = UIPalette.Shadow;
         ribbon.ShadowSoftness = 16f;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.AnchoredPosition = new Vector2(0f, UIController.TooSmallMessageY);
+        ribbon.RectTransform.AnchoredPosition = new Vector2(0f, TooSmallMessageY);
         var text = Caption(ribbon.Transform, "Label", UIController.DrawingTooSmallContent, 48f, default, 720f);
         text.RaycastTarget = false;
         var group = ribbon.GameObject.AddComponent<CanvasGroup>();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -8,10 +9,8 @@ public sealed partial class UIController
 {
     public const string DrawingTooSmallContent = "Too small! Draw a bigger scoop";
 
-    /// <summary>Where the message rests: between the panel's hint and the canvas, above the centre.</summary>
-    public const float TooSmallMessageY = 575f;
-
-    /// <summary>The message's current stage (drop, hold or fade), so that a new message cuts it short.</summary>
+    /// <summary>The message's stages and the current one (drop, hold or fade), so that a new message cuts it short.</summary>
+    private Routine? tooSmallRoutine;
     private Tween? tooSmallTween;
 
     /// <summary>
@@ -22,15 +21,21 @@ public sealed partial class UIController
 
     private void FlashTooSmall()
     {
+        Stop(tooSmallRoutine);
         Stop(tooSmallTween);
         var group = drawingTooSmallMessage;
         var rect = group.GetComponent<RectTransform>()!;
         group.Alpha = 1f;
         group.GameObject.SetActive(true);
-        rect.AnchoredPosition = new Vector2(0f, TooSmallMessageY + 120f);
-        tooSmallTween = SlideY(rect, TooSmallMessageY, 0.25f).SetEase(Ease.OutBounce).OnComplete(() =>
-            tooSmallTween = Tweens.DelayedCall(1.6f, () =>
-                tooSmallTween = Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f)
-                    .OnComplete(() => group.GameObject.SetActive(false))));
+        rect.AnchoredPosition = new Vector2(0f, tooSmallMessageY + 120f);
+        tooSmallRoutine = Run(TooSmallStages(group, rect));
+    }
+
+    private IEnumerator TooSmallStages(CanvasGroup group, RectTransform rect)
+    {
+        yield return tooSmallTween = SlideY(rect, tooSmallMessageY, 0.25f).SetEase(Ease.OutBounce);
+        yield return tooSmallTween = Hold(1.6f);
+        yield return tooSmallTween = Tweens.Float(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f);
+        group.GameObject.SetActive(false);
     }
 }

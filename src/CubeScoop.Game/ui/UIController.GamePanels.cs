@@ -9,9 +9,6 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed partial class UIController
 {
-    /// <summary>Timer background once the time runs low.</summary>
-    public static readonly Color TimerWarningColor = new(1f, 0.2988639f, 0.259434f, 0.8352941f);
-
     private const float ButtonEntranceDelay = 2.5f;
     private const float SkipNudgeHeight = -80f;
 
@@ -127,7 +124,7 @@ public sealed partial class UIController
     {
         Run(Wobble(gameTimerImage.Transform, 7, -15f, 0.05f));
         warnTimerColour ??= () =>
-            Tweens.Color(() => timerPanelImage.Color, c => timerPanelImage.Color = c, TimerWarningColor, 0.5f)
+            Tweens.Color(() => timerPanelImage.Color, c => timerPanelImage.Color = c, timerWarningColor, 0.5f)
                 .SetEase(Ease.InOutSine);
         Tweens.DelayedCall(0.7f, warnTimerColour);
     }

@@ -117,14 +117,15 @@ public sealed partial class UIController
         var icon = timerLevelComImage.Transform;
         yield return Wobble(icon, 4, -15f, 0.05f);
         yield return Wait0_1;
-        LocalY(icon, -30f).OnComplete(() =>
-        {
-            LocalY(icon, -45f);
-            Tweens.DelayedCall(0.25f, () =>
-                Tweens.Float(() => icon.LocalScale.Y, y => SetScaleY(icon, y), 0.95f, 0.2f).SetEase(Ease.InOutSine)
-                    .OnComplete(() => Tweens.Float(() => icon.LocalScale.Y, y => SetScaleY(icon, y), 1f, 0.2f).SetEase(Ease.InOutSine)));
-        });
+        yield return LocalY(icon, -30f);
+        LocalY(icon, -45f);
+        yield return Hold(0.25f);
+        yield return SquashY(icon, 0.95f);
+        SquashY(icon, 1f);
     }
+
+    private static Tween SquashY(Transform t, float y) =>
+        Tweens.Float(() => t.LocalScale.Y, v => SetScaleY(t, v), y, 0.2f).SetEase(Ease.InOutSine);
 
     private static Tween LocalY(Transform t, float y) =>
         Tweens.Float(() => t.LocalPosition.Y, v => t.LocalPosition = new Vector3(t.LocalPosition.X, v, t.LocalPosition.Z), y, 0.2f)

@@ -1,11 +1,12 @@
+using System.Collections;
 using System.Numerics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
 /// <summary>
-/// The pop-up text over the play field, in three flavours. Every stage of a pop-up records itself
-/// in <c>popUpTween</c>, so a new pop-up cuts the running one short.
+/// The pop-up text over the play field, in three flavours. A pop-up's stages run in a routine that
+/// records the running stage in <c>popUpTween</c>, so a new pop-up cuts the running one short.
 /// </summary>
 public sealed partial class UIController
 {
@@ -39,10 +40,16 @@ public sealed partial class UIController
         rect.AnchoredPosition = new Vector2(Rng.Range(-50f, 50f), Rng.Range(-50f, 50f));
         rect.Transform.Rotation = RotationAboutZ(Rng.Range(-20f, 20f));
         rect.LocalScale = Flat(0f, rect.Transform);
-        popUpTween = ScaleTo(rect.Transform, 1.5f, 0.2f).OnComplete(() =>
-            popUpTween = ScaleTo(popUpRect.Transform, 1f, 0.1f).OnComplete(() =>
-                popUpTween = Tweens.DelayedCall(1f, () =>
-                    popUpTween = FadePopUp().OnComplete(() => popupText.GameObject.SetActive(false)))));
+        popUpRoutine = Run(CheerStages());
+    }
+
+    private IEnumerator CheerStages()
+    {
+        yield return popUpTween = ScaleTo(popUpRect.Transform, 1.5f, 0.2f);
+        yield return popUpTween = ScaleTo(popUpRect.Transform, 1f, 0.1f);
+        yield return popUpTween = Hold(1f);
+        yield return popUpTween = FadePopUp();
+        popupText.GameObject.SetActive(false);
     }
 
     private void PopUpRise()
@@ -51,8 +58,13 @@ public sealed partial class UIController
         popupText.Content = PopUpContent;
         SetPopUpAlpha(1f);
         popUpRect.AnchoredPosition = new Vector2(Rng.Range(-50f, 50f), -240f);
-        popUpTween = Tweens.Float(-220f, 0f, 0.5f, y => SetY(popUpRect, y)).SetEase(Ease.OutCubic)
-            .OnComplete(() => popUpTween = FadePopUp());
+        popUpRoutine = Run(RiseStages());
+    }
+
+    private IEnumerator RiseStages()
+    {
+        yield return popUpTween = Tweens.Float(-220f, 0f, 0.5f, y => SetY(popUpRect, y)).SetEase(Ease.OutCubic);
+        popUpTween = FadePopUp();
     }
 
     private void PopUpDrop()
@@ -76,13 +88,22 @@ public sealed partial class UIController
         var rect = popUpRect;
         rect.AnchoredPosition = from;
         rect.LocalScale = Flat(scale, rect.Transform);
-        var t = rect.Transform;
-        popUpTween = Tweens.Float(() => t.LocalPosition.Y, y => t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z), 0f, 0.2f)
-            .SetEase(Ease.OutBounce)
-            .OnComplete(() => popUpTween = Tweens.DelayedCall(1f, () => popUpTween = FadePopUp()));
+        popUpRoutine = Run(DropStages(rect.Transform));
     }
 
-    private void StopPopUp() => Stop(popUpTween);
+    private IEnumerator DropStages(Transform t)
+    {
+        yield return popUpTween = Tweens.Float(() => t.LocalPosition.Y, y => t.LocalPosition = new Vector3(t.LocalPosition.X, y, t.LocalPosition.Z), 0f, 0.2f)
+            .SetEase(Ease.OutBounce);
+        yield return popUpTween = Hold(1f);
+        popUpTween = FadePopUp();
+    }
+
+    private void StopPopUp()
+    {
+        Stop(popUpRoutine);
+        Stop(popUpTween);
+    }
 
     private void SetPopUpAlpha(float alpha) => popupText.Color = popupText.Color.WithAlpha(alpha);
 

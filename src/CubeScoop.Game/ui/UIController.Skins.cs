@@ -18,7 +18,8 @@ public sealed partial class UIController
     public Text skinsStatusText = null!;
     public Text skinsButtonText = null!;
 
-    private static readonly Color SelectedTileBorder = Color.White;
+    /// <summary>The border around the tile of the skin shown; the others have none.</summary>
+    public float selectedTileBorderWidth;
 
     public void SkinsButton()
     {
@@ -57,8 +58,7 @@ public sealed partial class UIController
         for (int i = 0; i < skinTiles.Length; i++)
         {
             skinLocks[i].SetActive(!ScoopSkins.IsUnlocked(i));
-            skinTiles[i].BorderWidth = i == shown ? 10f : 0f;
-            skinTiles[i].BorderColor = SelectedTileBorder;
+            skinTiles[i].BorderWidth = i == shown ? selectedTileBorderWidth : 0f;
         }
         skinsStatusText.Content = ScoopSkins.All[shown].Name;
     }

@@ -60,6 +60,9 @@ public sealed partial class UIController : Component
     public float rightScreenMargin;
     public float bottomScreenMargin;
 
+    /// <summary>The timer background's colour once the time runs low.</summary>
+    public Color timerWarningColor;
+
     private RectTransform popUpRect = null!;
     private RectTransform hugeLevelsButtonRectTrans = null!;
     private RectTransform normalLevelsButtonRectTrans = null!;
@@ -78,6 +81,7 @@ public sealed partial class UIController : Component
     private float startSkinButtonPositionY;
     private float startDragToPlayPositionY;
     private Color startTimerBgPanelColor;
+    private float tooSmallMessageY;
     private float authoredMatchWidthOrHeight;
 
     private bool isTriggerTimerPanel;
@@ -96,6 +100,7 @@ public sealed partial class UIController : Component
     private Tween? tweenRotation;
     private Tween? nextLevelButtonTween;
     private Tween? continueButtonTween;
+    private Routine? popUpRoutine;
     private Tween? popUpTween;
 
     private IAdsService? subscribedAds;
@@ -133,6 +138,7 @@ public sealed partial class UIController : Component
         startSkinButtonPositionY = skinsButtonRectTransform.AnchoredPosition.Y;
         startDragToPlayPositionY = dragToPlayRectTransform.AnchoredPosition.Y;
         startTimerBgPanelColor = timerPanelImage.Color;
+        tooSmallMessageY = drawingTooSmallMessage.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         RefreshSettingsLabels();
     }
 
@@ -182,6 +188,11 @@ public sealed partial class UIController : Component
     private static Tween SlideY(RectTransform rt, float y, float duration) =>
         Tweens.Float(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, duration)
             .SetEase(Ease.InOutSine);
+
+    /// <summary>A pause for a routine to wait on, timed as a delayed call made where the routine stands.</summary>
+    private static Tween Hold(float seconds) => Tweens.DelayedCall(seconds, Nothing);
+
+    private static readonly Action Nothing = static () => { };
 
     private static void SetX(RectTransform rt, float x) => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
     private static void SetY(RectTransform rt, float y) => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, y);

@@ -26,7 +26,7 @@ public class GamePanelTests
         }
         Assert.True(wobbled);
         game.Frames(15); // 1.25 s after the first call
-        Assert.Equal(UIController.TimerWarningColor, U.timerPanelImage.Color);
+        Assert.Equal(U.timerWarningColor, U.timerPanelImage.Color);
 
         UIController.UpdateCubesCollected(7);
         UIController.ShowBonusGamePanel(false);
@@ -37,7 +37,7 @@ public class GamePanelTests
 
         UIController.TriggerTimerPanel(); // the warning may be given again
         game.Seconds(1.25f);
-        Assert.Equal(UIController.TimerWarningColor, U.timerPanelImage.Color);
+        Assert.Equal(U.timerWarningColor, U.timerPanelImage.Color);
     }
 
     [Theory]

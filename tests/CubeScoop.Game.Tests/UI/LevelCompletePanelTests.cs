@@ -218,7 +218,7 @@ public class LevelCompletePanelTests
         game.Seconds(0.5f);
         TestGame.Cube(0).EnterTrigger(LevelController.AbsorberCollider);
         Assert.True(game.FramesUntil(() => U.levelCompletedTimerPanel.ActiveSelf, 240), "the time ran out");
-        Assert.True(game.FramesUntil(() => U.timerPanelImage.Color == UIController.TimerWarningColor, 90), "the timer warned");
+        Assert.True(game.FramesUntil(() => U.timerPanelImage.Color == U.timerWarningColor, 90), "the timer warned");
 
         U.ContinueButton();
         game.Seconds(0.5f);
