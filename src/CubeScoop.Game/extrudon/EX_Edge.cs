@@ -6,7 +6,10 @@ public sealed class EX_Edge
     public EX_Vertex v1;
     public EX_Vertex v2;
     public bool isShared;
-    public List<EX_Face?> attachedFaces = [];
+    private List<EX_Face?>? faces;
+
+    /// <summary>The faces on this edge, made when first asked for: the outline tracing makes none.</summary>
+    public List<EX_Face?> attachedFaces => faces ??= [];
 
     public EX_Edge(EX_Vertex _v1, EX_Vertex _v2)
     {
@@ -24,8 +27,8 @@ public sealed class EX_Edge
     /// </summary>
     public bool OtherFaceCentered(EX_Face? f)
     {
-        if (attachedFaces.Count < 2) return false;
-        EX_Face? a = attachedFaces[0], b = attachedFaces[1];
+        if (faces == null || faces.Count < 2) return false;
+        EX_Face? a = faces[0], b = faces[1];
         if ((a == f && b == null) || (b == f && a == null)) return true;
         if (a != f && a != null && a.IsCentered()) return true;
         if (b != f && b != null && b.IsCentered()) return true;

@@ -94,7 +94,6 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         private readonly float fw = w, fh = h;
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void At(int i, int x, int y, int[] column, int[] nextColumn)
         {
             int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];

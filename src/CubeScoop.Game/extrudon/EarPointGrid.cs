@@ -42,17 +42,15 @@ internal sealed class EarPointGrid
     }
 
     /// <summary>A grid over all <paramref name="pts"/>, or null when their float arithmetic could round.</summary>
-    public static EarPointGrid? TryCreate(List<Vector2> pts, int[] working)
+    public static EarPointGrid? TryCreate(Vector2[] pts, int[] working)
     {
-        int n = pts.Count;
+        int n = pts.Length;
         if (n < 16 || working.Length != n) return null;
-        var copy = new Vector2[n];
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             Vector2 p = pts[i];
             if (!IsSmallWhole(p.X) || !IsSmallWhole(p.Y)) return null;
-            copy[i] = p;
             int x = (int)p.X, y = (int)p.Y;
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
@@ -65,7 +63,7 @@ internal sealed class EarPointGrid
         int shift = 0;
         while ((extent >> shift) > target) shift++;
         int columns = ((maxX - minX) >> shift) + 1, rows = ((maxY - minY) >> shift) + 1;
-        return new EarPointGrid(copy, minX, minY, shift, columns, rows);
+        return new EarPointGrid(pts, minX, minY, shift, columns, rows);
     }
 
     private static bool IsSmallWhole(float f) => MathF.Abs(f) <= MAX_WHOLE && MathF.Floor(f) == f;

@@ -13,7 +13,7 @@ namespace CubeScoop.Game;
 public static class ExtrudonWarmUp
 {
     private const int SIZE = 96;
-    private const int BUILDS = 4;
+    private const int BUILDS = 40;
 
     private static int started;
     private static readonly ManualResetEventSlim finished = new(false);

@@ -20,7 +20,8 @@ internal sealed class LargestBoxFinder : IDisposable
 
     private readonly int width, height;
     private readonly bool clearedIsOpaque;
-    private int[] run;
+    /// <summary>Opaque run height ending at each pixel, row by row: two bytes a pixel, a drawing is not that tall.</summary>
+    private ushort[] run;
     private readonly int[] rowArea;
     private readonly bool[] rowStale;
     private readonly Vector4[] rowBox;
@@ -32,7 +33,9 @@ internal sealed class LargestBoxFinder : IDisposable
         this.width = width;
         this.height = height;
         clearedIsOpaque = 0f >= threshold;
-        run = ArrayPool<int>.Shared.Rent(width * height);
+        if (height > ushort.MaxValue)
+            throw new ArgumentOutOfRangeException(nameof(height), height, "collider boxes are found in images of at most 65535 rows");
+        run = ArrayPool<ushort>.Shared.Rent(width * height);
         rowArea = new int[height];
         rowStale = new bool[height];
         rowBox = new Vector4[height];
@@ -40,9 +43,9 @@ internal sealed class LargestBoxFinder : IDisposable
         leftBound = new int[width];
         rightBound = new int[width];
         ReadOnlySpan<Color> px = pixels.AsSpan(0, width * height);
-        Span<int> runs = run.AsSpan(0, width * height);
-        for (int x = 0; x < width; x++) runs[x] = px[x].A >= threshold ? 1 : 0;
-        for (int i = width; i < runs.Length; i++) runs[i] = px[i].A >= threshold ? runs[i - width] + 1 : 0;
+        Span<ushort> runs = run.AsSpan(0, width * height);
+        for (int x = 0; x < width; x++) runs[x] = px[x].A >= threshold ? (ushort)1 : (ushort)0;
+        for (int i = width; i < runs.Length; i++) runs[i] = px[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
@@ -71,7 +74,7 @@ internal sealed class LargestBoxFinder : IDisposable
     public void Dispose()
     {
         if (run.Length == 0) return;
-        ArrayPool<int>.Shared.Return(run);
+        ArrayPool<ushort>.Shared.Return(run);
         run = [];
     }
 
@@ -98,7 +101,7 @@ internal sealed class LargestBoxFinder : IDisposable
                 int now = opaque ? below + 1 : 0;
                 if (now == run[i] && y > yEnd) break;
                 if (now != run[i] && y > changedUpTo) changedUpTo = y;
-                run[i] = now;
+                run[i] = (ushort)now;
                 below = now;
             }
         }
@@ -113,16 +116,16 @@ internal sealed class LargestBoxFinder : IDisposable
     private void MeasureRow(int y)
     {
         rowStale[y] = false;
-        ReadOnlySpan<int> heights = run.AsSpan(y * width, width);
+        ReadOnlySpan<ushort> heights = run.AsSpan(y * width, width);
         int bestArea = 0;
         Vector4 best = NoBox;
         int s = 0;
         while (s < width)
         {
-            int skip = heights[s..].IndexOfAnyExcept(0);
+            int skip = heights[s..].IndexOfAnyExcept((ushort)0);
             if (skip < 0) break;
             s += skip;
-            int e = heights[s..].IndexOf(0);
+            int e = heights[s..].IndexOf((ushort)0);
             e = e < 0 ? width : s + e;
 
             int top = -1;

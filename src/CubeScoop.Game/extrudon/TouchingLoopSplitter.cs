@@ -44,34 +44,44 @@ public static class TouchingLoopSplitter
         foreach (Vector2 p in points)
             if (!IsWhole(p)) return null;
 
-        var passes = new Dictionary<Vector2, int>(n);
-        var index = new Dictionary<Vector2, int>(n);
+        var passes = new Dictionary<long, int>(n);
+        var index = new Dictionary<long, int>(n);
         for (int k = 0; k < n; k++)
         {
-            index.TryAdd(points[k], k);
-            passes[points[k]] = passes.GetValueOrDefault(points[k]) + 1;
+            long key = Key(points[k]);
+            index.TryAdd(key, k);
+            passes[key] = passes.GetValueOrDefault(key) + 1;
         }
         bool touches = passes.Count < n;
         for (int k = 0; k < n; k++)
-            foreach (Vector2 across in Across(points[k], points[(k + 1) % n]))
+        {
+            Vector2 p = points[k];
+            int steps = Steps(p, points[(k + 1) % n], out int dx, out int dy);
+            for (int s = 1; s < steps; s++)
             {
-                int before = passes.GetValueOrDefault(across);
-                passes[across] = before + 1;
+                long key = Key(Across(p, dx, dy, steps, s));
+                int before = passes.GetValueOrDefault(key);
+                passes[key] = before + 1;
                 touches |= before > 0;
             }
+        }
         if (!touches) return null;
 
         var walk = new List<int>(n);
         for (int k = 0; k < n; k++)
         {
             walk.Add(k);
-            foreach (Vector2 across in Across(points[k], points[(k + 1) % n]))
+            Vector2 p = points[k];
+            int steps = Steps(p, points[(k + 1) % n], out int dx, out int dy);
+            for (int s = 1; s < steps; s++)
             {
-                if (passes[across] < 2) continue;
-                if (!index.TryGetValue(across, out int i))
+                Vector2 across = Across(p, dx, dy, steps, s);
+                long key = Key(across);
+                if (passes[key] < 2) continue;
+                if (!index.TryGetValue(key, out int i))
                 {
                     i = n + added.Count;
-                    index.Add(across, i);
+                    index.Add(key, i);
                     added.Add(across);
                 }
                 walk.Add(i);
@@ -80,13 +90,21 @@ public static class TouchingLoopSplitter
         return walk;
     }
 
-    /// <summary>The whole-number points strictly between p and q on the edge from p to q.</summary>
-    private static IEnumerable<Vector2> Across(Vector2 p, Vector2 q)
+    /// <summary>
+    /// The whole-number points strictly between p and q on the edge from p to q are
+    /// <see cref="Across"/>(p, dx, dy, steps, s) for 0 &lt; s &lt; steps.
+    /// </summary>
+    private static int Steps(Vector2 p, Vector2 q, out int dx, out int dy)
     {
-        int dx = (int)(q.X - p.X), dy = (int)(q.Y - p.Y);
-        int steps = Gcd(Math.Abs(dx), Math.Abs(dy));
-        for (int s = 1; s < steps; s++) yield return p + new Vector2(dx / steps * s, dy / steps * s);
+        dx = (int)(q.X - p.X);
+        dy = (int)(q.Y - p.Y);
+        return Gcd(Math.Abs(dx), Math.Abs(dy));
     }
+
+    private static Vector2 Across(Vector2 p, int dx, int dy, int steps, int s) => p + new Vector2(dx / steps * s, dy / steps * s);
+
+    /// <summary>A whole-number point as one number, for looking points up.</summary>
+    private static long Key(Vector2 p) => ((long)(int)p.X << 32) | (uint)(int)p.Y;
 
     /// <summary>
     /// Cuts a closed walk into simple loops: each time the walk comes back to a point that it has
@@ -96,17 +114,17 @@ public static class TouchingLoopSplitter
     {
         var pieces = new List<List<int>>();
         var open = new List<int>(walk.Count);
-        var openAt = new Dictionary<Vector2, int>(walk.Count);
+        var openAt = new Dictionary<long, int>(walk.Count);
         foreach (int i in walk)
         {
-            if (openAt.TryGetValue(at(i), out int from))
+            if (openAt.TryGetValue(Key(at(i)), out int from))
             {
                 pieces.Add(open.GetRange(from, open.Count - from));
-                for (int r = from + 1; r < open.Count; r++) openAt.Remove(at(open[r]));
+                for (int r = from + 1; r < open.Count; r++) openAt.Remove(Key(at(open[r])));
                 open.RemoveRange(from + 1, open.Count - from - 1);
                 continue;
             }
-            openAt.Add(at(i), open.Count);
+            openAt.Add(Key(at(i)), open.Count);
             open.Add(i);
         }
         pieces.Add(open);

@@ -9,14 +9,14 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class Triangulator
 {
-    private readonly List<Vector2> m_points;
+    private readonly Vector2[] m_points;
 
-    public Triangulator(Vector2[] points) => m_points = new List<Vector2>(points);
+    public Triangulator(Vector2[] points) => m_points = (Vector2[])points.Clone();
 
     public int[] Triangulate()
     {
         var indices = new List<int>();
-        int n = m_points.Count;
+        int n = m_points.Length;
         if (n < 3) return [];
 
         var V = new int[n];
@@ -58,7 +58,7 @@ public sealed class Triangulator
 
     public float Area()
     {
-        int n = m_points.Count;
+        int n = m_points.Length;
         float a = 0f;
         for (int p = n - 1, q = 0; q < n; p = q++)
         {

@@ -98,4 +98,13 @@ public class BoxDecompositionTests
         Assert.Equal(new Vector4(8, 5, 2, 1), Extrudon.GetTransparencyExtents(half.Pixels, 10, 7, 0.5f));
         Assert.Equal(new Vector4(0, 0, 9, 6), Extrudon.GetTransparencyExtents(half.Pixels, 10, 7, 0.6f));
     }
+
+    [Fact]
+    public void Run_heights_reach_the_tallest_image_taken_and_a_taller_one_is_refused()
+    {
+        Assert.Equal(new Vector4(0, 0, 1, 65535), Boxes(Canvas(1, 65535, (0, 0, 1, 65535)), 1)[0]);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Boxes(Canvas(1, 65536), 1));
+        Assert.Contains("at most 65535 rows", e.Message);
+    }
 }
