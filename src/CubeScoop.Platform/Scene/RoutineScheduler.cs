@@ -30,6 +30,16 @@ public sealed class RoutineScheduler
             if (routines[i].Owner == owner) routines[i].IsRunning = false;
     }
 
+    /// <summary>Routines still running or waiting.</summary>
+    public int Count => routines.Count;
+
+    /// <summary>Stops every routine, as the scene ends.</summary>
+    internal void StopAll()
+    {
+        foreach (var r in routines) r.IsRunning = false;
+        routines.Clear();
+    }
+
     /// <summary>Resumes every routine whose wait is over; routines that waited this very frame wait on.</summary>
     internal void Update()
     {

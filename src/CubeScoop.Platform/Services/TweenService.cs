@@ -108,6 +108,15 @@ public sealed class TweenService
         return Add(new Tween(delay, action, holdsOneUpdate: !updating));
     }
 
+    /// <summary>Stops every tween and delayed call, as the scene ends; none of their completions run.</summary>
+    internal void StopAll()
+    {
+        for (int i = 0; i < active.Count; i++) active[i].Stop();
+        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Stop();
+        startedDuringUpdate.Clear();
+        if (!updating) active.Clear();
+    }
+
     /// <summary>Advances every running tween by <paramref name="dt"/> seconds of game time.</summary>
     public void Update(float dt)
     {
