@@ -19,10 +19,11 @@ public static class GameWindowProgram
         {
             var level = PhysicsBench.Field(loose: false, cubes);
             var database = new LevelsDatabase([level, level], CubeFactory.Templates(), [], Color.Black, Color.Black);
-            GameStartup.Prepare(database, data, 1, 42);
+            using var scene = GameStartup.Prepare(database, data, 1, 42);
             // Frames measure work: no pacing to the display (and no vsync, see WindowDisplay).
             using var backend = new RaylibBackend { Unpaced = true };
-            using var scene = GameStartup.StartScene(new OffAds(), audioDevice: true);
+            scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
+            GameStartup.StartScene(new OffAds(), audioDevice: true);
             scene.Physics.MultiThreaded = true;
             var loop = new GameLoop(backend, scene) { PointerOverride = new StartTap() };
             var times = new List<double>();

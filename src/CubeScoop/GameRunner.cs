@@ -90,20 +90,23 @@ public static class GameRunner
         ReplayFile? replay, RunHeader? recorded)
     {
         RunHeader header;
+        Scene prepared;
         if (recorded != null)
         {
             header = recorded;
             header.WarnOnDifferences(RunHeader.BuildVersion, RunHeader.LevelsHash(levelsPath));
-            GameStartup.Prepare(database, dataFolder, null, header.Seed);
+            prepared = GameStartup.Prepare(database, dataFolder, null, header.Seed);
             header.ApplySettings();
         }
         else
         {
             // A seed is always chosen up front, so that a recording can start the same way.
             int seed = options.Seed ?? Random.Shared.Next();
-            GameStartup.Prepare(database, dataFolder, options.Level, seed);
+            prepared = GameStartup.Prepare(database, dataFolder, options.Level, seed);
             header = RunHeader.Capture(seed, options.AdsOff, levelsPath);
         }
+        // Freed on every way out; a window closed first has already let go of what it drew for it.
+        using var scene = prepared;
         Log.Info($"seed {header.Seed}");
 
         FrameRecorder? recorder = null;
@@ -135,8 +138,9 @@ public static class GameRunner
         using (backend)
         using (recorder)
         {
-            // Disposed before the window closes, so that what it uploaded is freed while the window is there.
-            using var scene = GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
+            // The scene is built for the surface it is shown on.
+            scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
+            GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
             // In the window the solver uses all cores; headless steps stay on one thread. The
             // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;

@@ -46,10 +46,8 @@ public sealed class TestGame : IDisposable
     public void Start(IReadOnlyList<Level> levels, int? storeLevel = null, PointerSample firstFrame = default,
         IPointerSource? firstFrameSource = null)
     {
-        Screen.Width = screenWidth;
-        Screen.Height = screenHeight;
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], AbsorbedColor, AbsorbedEmission);
-        GameStartup.Prepare(database, DataFolder, storeLevel, 1234);
+        GameStartup.Prepare(database, DataFolder, storeLevel, 1234).Input.SetScreen(screenWidth, screenHeight);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
         Loop = new GameLoop(new HeadlessBackend(screenWidth, screenHeight), Scene);
         Loop.Frame(HeadlessBackend.FrameTime, firstFrameSource?.Sample() ?? firstFrame);
@@ -118,8 +116,6 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        Screen.Width = RaylibBackend.DefaultWidth;
-        Screen.Height = RaylibBackend.DefaultHeight;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

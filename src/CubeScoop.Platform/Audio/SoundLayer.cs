@@ -1,24 +1,25 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The game's sound settings and sounds: the synthesised clips, the persisted volume (with its
-/// change event) and vibration switch, and fire-and-forget playing of a clip through a small
-/// pool of voices. Usable before <see cref="Initialize"/> (volume 1, vibration on, not stored).
+/// The game's sounds: the synthesised clips, fire-and-forget playing of a clip through a small
+/// pool of voices, and the current scene's volume and vibration switch (<see cref="SoundSettings"/>).
+/// The clips (immutable) and the voices (on the process's one sound device) are the process's.
 /// </summary>
 public static class SoundLayer
 {
     private const int PoolSize = 8;
 
     private static readonly AudioVoice[] Pool = MakePool();
-    private static readonly Action<float> OnVolumeSetting = RaiseVolumeChanged;
-    private static Setting<float>? volumeSetting;
-    private static Setting<bool>? vibrationSetting;
-    private static float looseVolume = 1f;
-    private static bool looseVibration = true;
     private static AudioClip? pick, collect, win, button;
 
-    /// <summary>Raised with the new volume whenever it changes (through here or on the setting).</summary>
-    public static event Action<float>? VolumeChanged;
+    private static SoundSettings S => Scene.RequireCurrent().Sound;
+
+    /// <summary>Raised with the current scene's new volume whenever it changes (through here or on the setting).</summary>
+    public static event Action<float>? VolumeChanged
+    {
+        add => S.VolumeChanged += value;
+        remove => S.VolumeChanged -= value;
+    }
 
     public static AudioClip PickSound => pick ??= GameSounds.Pick();
     public static AudioClip CollectSound => collect ??= GameSounds.Collect();
@@ -26,41 +27,22 @@ public static class SoundLayer
     public static AudioClip ButtonSound => button ??= GameSounds.Button();
 
     /// <summary>The current volume in [0, 1].</summary>
-    public static float Volume => volumeSetting != null ? Math.Clamp(volumeSetting.Value, 0f, 1f) : looseVolume;
+    public static float Volume => S.Volume;
 
-    public static bool IsVibrationEnabled => vibrationSetting?.Value ?? looseVibration;
+    public static bool IsVibrationEnabled => S.IsVibrationEnabled;
 
-    /// <summary>Binds the persisted "volume" and "vibration" settings and makes the clips.</summary>
+    /// <summary>Binds the current scene's sound to the persisted "volume" and "vibration" settings and makes the clips.</summary>
     public static void Initialize(Setting<float> volume, Setting<bool> vibration)
     {
-        ArgumentNullException.ThrowIfNull(volume);
-        ArgumentNullException.ThrowIfNull(vibration);
-        if (volumeSetting != null) volumeSetting.Changed -= OnVolumeSetting;
-        volumeSetting = volume;
-        vibrationSetting = vibration;
-        volume.Changed += OnVolumeSetting;
+        S.Bind(volume, vibration);
         _ = PickSound; _ = CollectSound; _ = WinSound; _ = ButtonSound;
         for (int i = 0; i < PoolSize; i++) AudioSystem.Mixer.Stop(Pool[i]);
     }
 
     /// <summary>Stores the volume (clamped to [0, 1]); listeners hear of it through <see cref="VolumeChanged"/>.</summary>
-    public static void SetVolume(float volume)
-    {
-        float v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
-        if (volumeSetting != null)
-        {
-            volumeSetting.Value = v; // its change event raises ours
-            return;
-        }
-        looseVolume = v;
-        RaiseVolumeChanged(v);
-    }
+    public static void SetVolume(float volume) => S.SetVolume(volume);
 
-    public static void SetVibration(bool enabled)
-    {
-        if (vibrationSetting != null) vibrationSetting.Value = enabled;
-        else looseVibration = enabled;
-    }
+    public static void SetVibration(bool enabled) => S.SetVibration(enabled);
 
     /// <summary>
     /// Plays the clip once at the current volume times <paramref name="volumeFactor"/>. When every
@@ -102,8 +84,6 @@ public static class SoundLayer
         }
         return oldest;
     }
-
-    private static void RaiseVolumeChanged(float volume) => VolumeChanged?.Invoke(Math.Clamp(volume, 0f, 1f));
 
     private static AudioVoice[] MakePool()
     {

@@ -16,6 +16,7 @@ public sealed class GameLoop
     {
         this.backend = backend ?? throw new ArgumentNullException(nameof(backend));
         this.scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
     }
 
     public Scene Scene => scene;
@@ -93,15 +94,17 @@ public sealed class GameLoop
         }
         scene.MakeCurrent();
         float dt = backend.BeginFrame();
+        scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
         if (PausedFrame()) return !Finished;
         PointerSample pointer;
         if (Input != null)
         {
-            if (!Input.TryNext(dt, out dt, out pointer))
+            if (!Input.TryNext(dt, out dt, out pointer, out int width, out int height))
             {
                 Finished = true;
                 return false;
             }
+            scene.Input.SetScreen(width, height);
         }
         else pointer = PointerOverride?.Sample() ?? backend.ReadPointer();
         Frame(dt, pointer);
@@ -119,7 +122,7 @@ public sealed class GameLoop
         bool wasOpen = Pause.IsOpen;
         // The pointer is the game's unless the panel is up: it is read once per frame either way.
         if (!wasOpen && !events.Any) return false;
-        var choice = Pause.Update(events, backend.ReadPointer(), Screen.Width, Screen.Height);
+        var choice = Pause.Update(events, backend.ReadPointer(), scene.Input.ScreenWidth, scene.Input.ScreenHeight);
         if (choice == PauseChoice.Quit)
         {
             Finished = true;
@@ -136,7 +139,7 @@ public sealed class GameLoop
     {
         scene.MakeCurrent();
         var input = scene.Input;
-        Observer?.OnFrame(frameTime, Screen.Width, Screen.Height, pointer);
+        Observer?.OnFrame(frameTime, input.ScreenWidth, input.ScreenHeight, pointer);
         input.BeginFrame(pointer);
         RoutePointer(frameTime);
         scene.Tick(frameTime);
@@ -153,7 +156,7 @@ public sealed class GameLoop
     private void RoutePointer(float frameTime)
     {
         var input = scene.Input;
-        var ads = Ads.Current;
+        var ads = scene.Ads;
         ads.Update(frameTime);
         if (ads.IsShowing)
         {

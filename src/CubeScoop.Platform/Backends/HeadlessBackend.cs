@@ -8,12 +8,15 @@ public sealed class HeadlessBackend : IBackend
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Sets <see cref="Screen"/> to the given size, the size a window would have.</summary>
+    /// <summary>A surface of the given size, the size a window would have.</summary>
     public HeadlessBackend(int width = RaylibBackend.DefaultWidth, int height = RaylibBackend.DefaultHeight)
     {
-        Screen.Width = Math.Max(1, width);
-        Screen.Height = Math.Max(1, height);
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
     }
+
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
 
     /// <summary>Where the pointer comes from; null means it stays up.</summary>
     public IPointerSource? Script { get; set; }

@@ -10,8 +10,12 @@ public interface IBackend : IDisposable
     /// <summary>True once the player closed the window.</summary>
     bool ShouldClose { get; }
 
-    /// <summary>Polls window events, updates <see cref="Screen"/>, returns this frame's duration in seconds.</summary>
+    /// <summary>Polls window events, updates the surface size, returns this frame's duration in seconds.</summary>
     float BeginFrame();
+
+    /// <summary>Size of the drawing surface in pixels, as of the last <see cref="BeginFrame"/>.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
 
     /// <summary>The mouse or finger as the machine reports it (never down when headless).</summary>
     PointerSample ReadPointer();

@@ -8,8 +8,8 @@ namespace CubeScoop.Platform;
 public interface IFrameInput
 {
     /// <summary>
-    /// The next frame's input, given the frame time the backend measured; false when there are no
-    /// frames left. Sets <see cref="Screen"/> when the recorded size changes.
+    /// The next frame's input, given the frame time the backend measured: its frame time, pointer
+    /// and screen size; false when there are no frames left.
     /// </summary>
-    bool TryNext(float measuredFrameTime, out float frameTime, out PointerSample pointer);
+    bool TryNext(float measuredFrameTime, out float frameTime, out PointerSample pointer, out int screenWidth, out int screenHeight);
 }

@@ -64,6 +64,9 @@ public sealed partial class RaylibBackend : IBackend
     }
 
 
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
     public bool ShouldClose => !disposed && RL.WindowShouldClose();
 
     /// <summary>Objects and instanced draw calls of the last frame, for measurements.</summary>
@@ -90,7 +93,7 @@ public sealed partial class RaylibBackend : IBackend
             down = true;
             p = RL.GetTouchPosition(0);
         }
-        return new PointerSample(down, new Vector2(p.X, Screen.Height - p.Y));
+        return new PointerSample(down, new Vector2(p.X, ScreenHeight - p.Y));
     }
 
     public void Render(Scene scene)
@@ -128,11 +131,11 @@ public sealed partial class RaylibBackend : IBackend
     private void DrawFrame(Scene? scene, PauseMenu? pause, string? capturePath)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        int w = Screen.Width, h = Screen.Height;
+        int w = scene?.Input.ScreenWidth ?? ScreenWidth, h = scene?.Input.ScreenHeight ?? ScreenHeight;
         RL.BeginDrawing();
         renderer.Draw(scene, w, h);
         scene?.UI.Draw(w, h, renderer.Textures);
-        AdCardRenderer.Draw(Ads.Current, w, h);
+        if (scene != null) AdCardRenderer.Draw(scene.Ads, w, h);
         if (pause is { IsOpen: true }) PauseMenuRenderer.Draw(pause, w, h);
         if (capturePath != null)
         {
@@ -149,10 +152,10 @@ public sealed partial class RaylibBackend : IBackend
         RL.EndDrawing();
     }
 
-    private static void UpdateScreen()
+    private void UpdateScreen()
     {
-        Screen.Width = Math.Max(1, RL.GetScreenWidth());
-        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        ScreenHeight = Math.Max(1, RL.GetScreenHeight());
     }
 
     private static bool HasDisplay(out string reason)

@@ -7,17 +7,18 @@ public sealed class ReplayInput(IReadOnlyList<ReplayFrame> frames) : IFrameInput
 
     public int FramesPlayed => next;
 
-    public bool TryNext(float measuredFrameTime, out float frameTime, out PointerSample pointer)
+    public bool TryNext(float measuredFrameTime, out float frameTime, out PointerSample pointer, out int screenWidth, out int screenHeight)
     {
         if (next >= frames.Count)
         {
             frameTime = 0f;
             pointer = default;
+            screenWidth = screenHeight = 0;
             return false;
         }
         var f = frames[next++];
-        Screen.Width = f.Width;
-        Screen.Height = f.Height;
+        screenWidth = f.Width;
+        screenHeight = f.Height;
         frameTime = f.FrameTime;
         pointer = f.Pointer;
         return true;

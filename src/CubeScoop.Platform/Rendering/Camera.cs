@@ -19,8 +19,12 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera on an active object of the current scene, in creation order.</summary>
     public static Camera? Main => Scene.Current?.Graphics.MainCamera;
 
-    /// <summary>Width over height of the screen, never zero or infinite.</summary>
-    public static float ScreenAspect => Math.Max(1, Screen.Width) / (float)Math.Max(1, Screen.Height);
+    /// <summary>Width over height of the current scene's screen, never zero or infinite.</summary>
+    public static float ScreenAspect => Aspect(Scene.RequireCurrent().Input);
+
+    private static float Aspect(SceneInput screen) => Math.Max(1, screen.ScreenWidth) / (float)Math.Max(1, screen.ScreenHeight);
+
+    private SceneInput ScreenInput => GameObject.Scene.Input;
 
     /// <summary>World to OpenGL eye space (row vectors: v * M), the mirror included.</summary>
     public Matrix4x4 ViewMatrix
@@ -54,20 +58,22 @@ public sealed class Camera : Component
     /// <summary>Where a world point lands on the screen, in pixels from the bottom-left corner.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), GetViewProjection(ScreenAspect));
+        var screen = ScreenInput;
+        var clip = Vector4.Transform(new Vector4(world, 1f), GetViewProjection(Aspect(screen)));
         float w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
-        float x = (clip.X / w + 1f) * 0.5f * Screen.Width;
-        float y = (clip.Y / w + 1f) * 0.5f * Screen.Height;
+        float x = (clip.X / w + 1f) * 0.5f * screen.ScreenWidth;
+        float y = (clip.Y / w + 1f) * 0.5f * screen.ScreenHeight;
         return new Vector2(x, y);
     }
 
     /// <summary>The ray from the near plane through a screen pixel (bottom-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float nx = screen.X / Math.Max(1, Screen.Width) * 2f - 1f;
-        float ny = screen.Y / Math.Max(1, Screen.Height) * 2f - 1f;
+        var size = ScreenInput;
+        float nx = screen.X / Math.Max(1, size.ScreenWidth) * 2f - 1f;
+        float ny = screen.Y / Math.Max(1, size.ScreenHeight) * 2f - 1f;
         float tan = MathF.Tan(Math.Clamp(FieldOfView, 0.1f, 179f) * MathF.PI / 360f);
-        var local = new Vector3(nx * tan * ScreenAspect, ny * tan, 1f);
+        var local = new Vector3(nx * tan * Aspect(size), ny * tan, 1f);
         var rotation = Transform.Rotation;
         var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
         var origin = Transform.Position + Vector3.Transform(local * Math.Max(Near, 1e-4f), rotation);

@@ -79,6 +79,24 @@ public sealed class Scene : IDisposable
     /// <summary>Vibration pulses given in this scene.</summary>
     public HapticsService Haptics { get; } = new();
 
+    /// <summary>
+    /// The scene's random numbers. A scene starts on a seed of its own; the game's start-up sets
+    /// the run's seed before anything draws.
+    /// </summary>
+    public SceneRandom Random { get; } = new(System.Random.Shared.Next());
+
+    /// <summary>The volume and vibration switch the scene's sounds play with.</summary>
+    public SoundSettings Sound { get; } = new();
+
+    private IAdsService ads = new OffAds();
+
+    /// <summary>The ads service the scene talks to; none is ready until the start-up sets a live one.</summary>
+    public IAdsService Ads
+    {
+        get => ads;
+        set => ads = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Seconds of scaled game time since the scene was made.</summary>
     public float GameTime { get; private set; }
 

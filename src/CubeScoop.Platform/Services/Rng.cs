@@ -1,46 +1,28 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The game's uniform random numbers, from one seedable generator. Integer ranges exclude their
+/// The current scene's random numbers (<see cref="SceneRandom"/>). Integer ranges exclude their
 /// upper end; float ranges include both ends.
 /// </summary>
 public static class Rng
 {
-    private const int UnitSteps = 1 << 24;
+    private static SceneRandom R => Scene.RequireCurrent().Random;
 
-    private static Random random;
-    private static int seed;
-
-    static Rng()
-    {
-        seed = Random.Shared.Next();
-        random = new Random(seed);
-    }
-
-    /// <summary>The seed of the generator; setting it restarts the sequence.</summary>
+    /// <summary>The seed of the current scene's generator; setting it restarts the sequence.</summary>
     public static int Seed
     {
-        get => seed;
-        set
-        {
-            seed = value;
-            random = new Random(value);
-        }
+        get => R.Seed;
+        set => R.Seed = value;
     }
 
     /// <summary>A number in [0, 1], both ends included.</summary>
-    public static float Value => random.Next(UnitSteps + 1) / (float)UnitSteps;
+    public static float Value => R.Value;
 
     /// <summary>A whole number in [min, max); <paramref name="minInclusive"/> when the two are equal.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-    {
-        if (maxExclusive < minInclusive)
-            throw new ArgumentOutOfRangeException(nameof(maxExclusive), "the range ends before it starts");
-        return maxExclusive == minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
-    }
+    public static int Range(int minInclusive, int maxExclusive) => R.Range(minInclusive, maxExclusive);
 
     /// <summary>A number in [min, max], both ends included (the ends may come in either order).</summary>
-    public static float Range(float min, float max) => Lerp(min, max, Value);
+    public static float Range(float min, float max) => R.Range(min, max);
 
     /// <summary>Maps a unit value onto [min, max] so that 0 and 1 give the ends exactly.</summary>
     internal static float Lerp(float min, float max, float unit)

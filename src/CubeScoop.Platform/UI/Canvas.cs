@@ -30,7 +30,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit for the current screen.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ComputeScaleFactor(ScreenInput.ScreenWidth, ScreenInput.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
 
     /// <summary>The screen's size in canvas units.</summary>
     public Vector2 Size
@@ -38,7 +38,7 @@ public sealed class Canvas : Component
         get
         {
             float s = ScaleFactor;
-            return new Vector2(Math.Max(1, Screen.Width) / s, Math.Max(1, Screen.Height) / s);
+            return new Vector2(Math.Max(1, ScreenInput.ScreenWidth) / s, Math.Max(1, ScreenInput.ScreenHeight) / s);
         }
     }
 
@@ -56,6 +56,8 @@ public sealed class Canvas : Component
     }
 
     internal int CreationIndex { get; private set; }
+
+    private SceneInput ScreenInput => GameObject.Scene.Input;
 
     public static float ComputeScaleFactor(int screenWidth, int screenHeight, Vector2 reference, float match)
     {
@@ -81,7 +83,7 @@ public sealed class Canvas : Component
     {
         float s = ScaleFactor;
         Vector2 pivot = RectTransform.Pivot;
-        var position = new Vector3(pivot.X * Math.Max(1, Screen.Width), pivot.Y * Math.Max(1, Screen.Height), 0f);
+        var position = new Vector3(pivot.X * Math.Max(1, ScreenInput.ScreenWidth), pivot.Y * Math.Max(1, ScreenInput.ScreenHeight), 0f);
         var scale = new Vector3(s, s, 1f);
         if (Transform.LocalPosition != position) Transform.LocalPosition = position;
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;

@@ -152,7 +152,7 @@ public sealed partial class RectTransform : Component
             var rt = p.GameObject.GetComponent<RectTransform>();
             if (rt != null) return rt.Rect;
         }
-        return new Rect(0f, 0f, Screen.Width, Screen.Height);
+        return new Rect(0f, 0f, GameObject.Scene.Input.ScreenWidth, GameObject.Scene.Input.ScreenHeight);
     }
 
     private Vector2 AnchorPoint(Rect parent)

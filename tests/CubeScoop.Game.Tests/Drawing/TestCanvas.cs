@@ -13,8 +13,6 @@ internal sealed class TestCanvas : IDisposable
     public const int Size = 400;
     public static readonly Color Ink = new(0.1f, 0.2f, 0.3f, 1f);
 
-    private readonly int screenWidth = Screen.Width, screenHeight = Screen.Height;
-
     private readonly GameLoop loop;
 
     public Scene Scene { get; }
@@ -24,10 +22,6 @@ internal sealed class TestCanvas : IDisposable
 
     public TestCanvas()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        // An ads service left by an earlier test would keep running its timers in this one's frames.
-        Ads.Current = new OffAds();
         Scene = new Scene();
         loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
         var root = Scene.CreateObject("Canvas");
@@ -85,7 +79,5 @@ internal sealed class TestCanvas : IDisposable
     public void Dispose()
     {
         DrawController.OnDrawEnd -= Accepted.Add;
-        Screen.Width = screenWidth;
-        Screen.Height = screenHeight;
     }
 }

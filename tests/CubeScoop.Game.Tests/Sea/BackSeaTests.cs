@@ -69,9 +69,9 @@ public class BackSeaTests
     private static (BackSeaGenerator Sea, BackSeaGenerator Everywhere) GameSeaPair(int width, int height)
     {
         // The game's sea under the game's camera: far wider than the view.
+        var scene = new Scene();
         Screen.Width = width;
         Screen.Height = height;
-        var scene = new Scene();
         var camera = scene.CreateObject("Main Camera");
         var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
         camera.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));

@@ -2,9 +2,10 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Audio;
 
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class SoundLayerTests : IDisposable
 {
+    private readonly Scene scene = new();
     private readonly string file = Path.Combine(Path.GetTempPath(), "cubescoop-sound-" + Guid.NewGuid().ToString("N") + ".json");
     private readonly KeyValueStore store;
     private readonly Setting<float> volume;
@@ -27,6 +28,7 @@ public class SoundLayerTests : IDisposable
     public void Dispose()
     {
         SoundLayer.VolumeChanged -= listener;
+        scene.Dispose();
         AudioSystem.Shutdown();
         if (File.Exists(file)) File.Delete(file);
     }

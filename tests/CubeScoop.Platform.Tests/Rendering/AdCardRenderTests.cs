@@ -7,14 +7,12 @@ namespace CubeScoop.Platform.Tests.Rendering;
 public class AdCardRenderTests : IClassFixture<WindowFixture>, IDisposable
 {
     private readonly WindowFixture window;
-    private readonly IAdsService before = Ads.Current;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "cubescoop-adcard-" + Guid.NewGuid().ToString("N"));
 
     public AdCardRenderTests(WindowFixture window) => this.window = window;
 
     public void Dispose()
     {
-        Ads.Current = before;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
@@ -37,7 +35,7 @@ public class AdCardRenderTests : IClassFixture<WindowFixture>, IDisposable
         var scene = new Scene();
         scene.CreateObject("Main Camera").AddComponent<Camera>().ClearColor = Color.White;
         var ads = new SimulatedAds(readyDelay: ready ? 0f : 1000f);
-        Ads.Current = ads;
+        scene.Ads = ads;
         ads.Update(0.01f);
         show(ads);
         Assert.True(ads.IsShowing);

@@ -29,6 +29,8 @@ public class GameLoopTests
         public int CloseAfterRenders = int.MaxValue;
         private int renders;
 
+        public int ScreenWidth => 540;
+        public int ScreenHeight => 960;
         public bool ShouldClose => renders >= CloseAfterRenders;
         public float BeginFrame() { Calls.Add("begin"); return 0.02f; }
         public PointerSample ReadPointer() => default;

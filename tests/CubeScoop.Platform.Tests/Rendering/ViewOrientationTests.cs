@@ -11,9 +11,9 @@ public class ViewOrientationTests
 {
     private static Camera TypicalCamera(int width = 540, int height = 960)
     {
-        Screen.Width = width;
-        Screen.Height = height;
-        var go = new Scene().CreateObject("Main Camera");
+        var scene = new Scene();
+        scene.Input.SetScreen(width, height);
+        var go = scene.CreateObject("Main Camera");
         go.Transform.Position = new Vector3(0, 40, -22);
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
         return go.AddComponent<Camera>();

@@ -115,6 +115,7 @@ public class AdsTests
     [Fact]
     public void The_close_button_is_hit_in_pointer_coordinates_and_a_callback_may_chain_the_next_ad()
     {
+        _ = new Scene(); // the card covers its screen
         var ads = new SimulatedAds(readyDelay: 0f);
         ads.Update(Frame);
         var results = new List<bool>();

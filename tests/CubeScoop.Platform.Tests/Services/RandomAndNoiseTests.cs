@@ -2,9 +2,10 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public class RandomAndNoiseTests
 {
+    public RandomAndNoiseTests() => _ = new Scene();
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(1, 6)]
@@ -35,6 +36,19 @@ public class RandomAndNoiseTests
         Assert.Equal(max, Rng.Lerp(min, max, 1f));
         float lo = Math.Min(min, max), hi = Math.Max(min, max);
         for (int i = 0; i < 1000; i++) Assert.InRange(Rng.Range(min, max), lo, hi);
+    }
+
+    [Fact]
+    public void Each_scene_draws_from_its_own_generator()
+    {
+        var first = new Scene();
+        var second = new Scene();
+        first.Random.Seed = second.Random.Seed = 77;
+        float a = first.Random.Value;
+        Rng.Seed = 5; // the current scene's: the second
+        Assert.Equal(a, new SceneRandom(77).Value);
+        Assert.Equal((77, 5), (first.Random.Seed, second.Random.Seed));
+        Assert.Equal(new SceneRandom(77).Range(0, 1000), new SceneRandom(77).Range(0, 1000));
     }
 
     [Fact]

@@ -102,30 +102,22 @@ public class PointerRoutingTests : UiFixture
         var button = Box(canvas.Transform, "button", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<Button>();
         int clicks = 0;
         button.OnClick += () => clicks++;
-        var before = Ads.Current;
-        try
-        {
-            var ads = new SimulatedAds();
-            Ads.Current = ads;
-            Frame(true, Middle);
-            Assert.True(button.IsPressed);
-            ads.ShowInterstitial(_ => { });
-            Frame(true, Middle);
-            Frame(false, Middle); // the card takes the release
-            for (int i = 0; i < 200 && ads.IsShowing; i++) Frame(false, Middle);
-            Assert.False(ads.IsShowing);
+        var ads = new SimulatedAds();
+        Scene.Ads = ads;
+        Frame(true, Middle);
+        Assert.True(button.IsPressed);
+        ads.ShowInterstitial(_ => { });
+        Frame(true, Middle);
+        Frame(false, Middle); // the card takes the release
+        for (int i = 0; i < 200 && ads.IsShowing; i++) Frame(false, Middle);
+        Assert.False(ads.IsShowing);
 
-            Frame(true, new Vector2(10, 10));
-            Assert.Equal(1, surface.Downs);
-            Assert.False(Pointer.ConsumedByUi); // the surface's press reaches the game
-            Assert.False(button.IsPressed);
-            Frame(false, Middle); // released over the button, but the press began elsewhere
-            Assert.Equal(0, clicks);
-        }
-        finally
-        {
-            Ads.Current = before;
-        }
+        Frame(true, new Vector2(10, 10));
+        Assert.Equal(1, surface.Downs);
+        Assert.False(Pointer.ConsumedByUi); // the surface's press reaches the game
+        Assert.False(button.IsPressed);
+        Frame(false, Middle); // released over the button, but the press began elsewhere
+        Assert.Equal(0, clicks);
     }
 
     [Fact]

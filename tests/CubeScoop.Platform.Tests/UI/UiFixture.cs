@@ -3,14 +3,10 @@ using System.Numerics;
 namespace CubeScoop.Platform.Tests.UI;
 
 /// <summary>A fresh scene, pointer and UI for each test, with a 540 x 960 screen.</summary>
-public abstract class UiFixture : IDisposable
+public abstract class UiFixture
 {
     protected UiFixture()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        // An ads service left by an earlier test would keep running its timers in this one's frames.
-        Ads.Current = new OffAds();
         Scene = new Scene();
         loop = new GameLoop(new HeadlessBackend(540, 960), Scene);
     }
@@ -18,12 +14,6 @@ public abstract class UiFixture : IDisposable
     private readonly GameLoop loop;
 
     protected Scene Scene { get; }
-
-    public void Dispose()
-    {
-        Screen.Width = 540;
-        Screen.Height = 960;
-    }
 
     /// <summary>Runs one frame of the game loop with the pointer as given.</summary>
     protected void Frame(bool down, Vector2 position) => loop.Frame(HeadlessBackend.FrameTime, new PointerSample(down, position));
