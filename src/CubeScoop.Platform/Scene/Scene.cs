@@ -85,6 +85,9 @@ public sealed class Scene : IDisposable
     /// </summary>
     public SceneRandom Random { get; } = new(System.Random.Shared.Next());
 
+    /// <summary>The data assets waiting for their start-up call in this scene.</summary>
+    public StartupQueue Startup { get; } = new();
+
     /// <summary>The volume and vibration switch the scene's sounds play with.</summary>
     public SoundSettings Sound { get; } = new();
 

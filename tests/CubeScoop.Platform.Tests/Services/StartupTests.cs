@@ -2,7 +2,6 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public sealed class StartupTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-data").FullName;
@@ -21,6 +20,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Every_registered_asset_is_initialised_once_in_order()
     {
+        _ = new Scene();
         var log = new List<string>();
         var late = new Asset("late", log);
         var a = new Asset("a", log, () => StartupInitializer.Register(late));
