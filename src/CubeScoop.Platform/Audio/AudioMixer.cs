@@ -31,6 +31,9 @@ internal sealed class AudioMixer
     /// <summary>Gain applied to the sum before the limiter, leaving headroom for overlaps.</summary>
     public float MasterGain { get; set; } = 0.8f;
 
+    /// <summary>Output samples owed to the voices from earlier silent frames (less than one).</summary>
+    public double SilentCarry { get; set; }
+
     /// <summary>Voices being mixed, fading tails included.</summary>
     public int ActiveCount => count;
 

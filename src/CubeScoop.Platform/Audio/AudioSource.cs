@@ -52,10 +52,10 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (voice.Clip == null || !IsActiveAndEnabled) return;
-        AudioSystem.Mixer.Start(voice);
+        GameObject.Scene.Sound.Mixer.Start(voice);
     }
 
-    public void Stop() => AudioSystem.Mixer.Stop(voice);
+    public void Stop() => GameObject.Scene.Sound.Mixer.Stop(voice);
 
     protected override void OnEnable()
     {

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The game's audio output: one software mixer fed into one Raylib audio stream (44100 Hz mono
-/// float). <see cref="Update"/> runs once per frame and keeps the stream's buffers full. Without
+/// The game's audio output, one per process: the running scene's software mixer fed into one
+/// Raylib audio stream (44100 Hz mono float). <see cref="Update"/> runs once per frame and keeps
+/// the stream's buffers full. Without
 /// a sound card (or headless) everything still runs: voices move on with the frame time in
 /// silence, so audio sources report playing and stopping as they would with sound. The device
 /// opens once the first frame is on the screen (opening it can take a good part of a second
@@ -26,9 +27,6 @@ public static class AudioSystem
     private static bool warned;
     private static bool devicePending;
     private static int framesPumped;
-    private static double silentCarry;
-
-    internal static AudioMixer Mixer { get; } = new();
 
     /// <summary>True while sound actually reaches a device.</summary>
     public static bool HasDevice { get; private set; }
@@ -43,18 +41,17 @@ public static class AudioSystem
     public static void Initialize(bool enableDevice)
     {
         if (IsInitialized) Shutdown();
-        Mixer.Clear();
-        silentCarry = 0;
+        StopCurrentScene();
         IsInitialized = true;
         framesPumped = 0;
         devicePending = enableDevice;
         if (!enableDevice) Log.Debug("Audio: device disabled, sounds run silently.");
     }
 
-    private static void OpenDevice()
+    private static void OpenDevice(AudioMixer mixer)
     {
         devicePending = false;
-        HasDevice = TryOpenDevice();
+        HasDevice = TryOpenDevice(mixer);
         if (HasDevice) Log.Debug("Audio: device open, 44100 Hz mono stream.");
         else if (!warned)
         {
@@ -67,11 +64,15 @@ public static class AudioSystem
     /// Once per frame with the frame's duration: refills the stream, or without a device moves the
     /// voices on by <paramref name="frameTime"/>, so that silent runs follow the game's clock.
     /// </summary>
-    public static void Update(float frameTime)
+    public static void Update(float frameTime) => Update(Scene.RequireCurrent(), frameTime);
+
+    /// <summary>The frame's sound of <paramref name="scene"/>, the scene the frame ran.</summary>
+    public static void Update(Scene scene, float frameTime)
     {
         // The first frame is drawn by the time its sound is pumped: the next one opens the device.
-        if (devicePending && framesPumped++ > 0) OpenDevice();
-        Pump(frameTime);
+        var mixer = scene.Sound.Mixer;
+        if (devicePending && framesPumped++ > 0) OpenDevice(mixer);
+        Pump(mixer, frameTime);
     }
 
     /// <summary>
@@ -88,7 +89,7 @@ public static class AudioSystem
     /// <summary>Stops all voices and closes the device if it was opened.</summary>
     public static void Shutdown()
     {
-        Mixer.Clear();
+        StopCurrentScene();
         if (deviceOpen)
         {
             try
@@ -109,31 +110,40 @@ public static class AudioSystem
         IsInitialized = false;
     }
 
-    private static void Pump(float frameTime)
+    /// <summary>Stops the voices of the scene current on this thread, if there is one, at once.</summary>
+    private static void StopCurrentScene()
+    {
+        var mixer = Scene.Current?.Sound.Mixer;
+        if (mixer == null) return;
+        mixer.Clear();
+        mixer.SilentCarry = 0;
+    }
+
+    private static void Pump(AudioMixer mixer, float frameTime)
     {
         if (HasDevice)
         {
-            FillStream();
+            FillStream(mixer);
             return;
         }
         if (!(frameTime > 0)) return;
-        double frames = Math.Min(frameTime, MaxSilentStep) * SampleRate + silentCarry;
+        double frames = Math.Min(frameTime, MaxSilentStep) * SampleRate + mixer.SilentCarry;
         int whole = (int)frames;
-        silentCarry = frames - whole;
-        Mixer.Advance(whole);
+        mixer.SilentCarry = frames - whole;
+        mixer.Advance(whole);
     }
 
-    private static unsafe void FillStream()
+    private static unsafe void FillStream(AudioMixer mixer)
     {
         // Raylib reports a processed buffer for each of its two halves; refill each one that ran out.
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(stream); guard++)
         {
-            Mixer.Mix(Block);
+            mixer.Mix(Block);
             fixed (float* p = Block) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
     }
 
-    private static bool TryOpenDevice()
+    private static bool TryOpenDevice(AudioMixer mixer)
     {
         try
         {
@@ -156,7 +166,7 @@ public static class AudioSystem
                 deviceOpen = false;
                 return false;
             }
-            FillStream();
+            FillStream(mixer);
             Raylib.PlayAudioStream(stream);
             return true;
         }

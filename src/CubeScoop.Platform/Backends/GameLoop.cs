@@ -144,7 +144,7 @@ public sealed class GameLoop
         RoutePointer(frameTime);
         scene.Tick(frameTime);
         backend.Render(scene);
-        AudioSystem.Update(frameTime);
+        AudioSystem.Update(scene, frameTime);
         FramesRun++;
         AfterFrame?.Invoke();
     }

@@ -88,8 +88,8 @@ public sealed class Scene : IDisposable
     /// <summary>The data assets waiting for their start-up call in this scene.</summary>
     public StartupQueue Startup { get; } = new();
 
-    /// <summary>The volume and vibration switch the scene's sounds play with.</summary>
-    public SoundSettings Sound { get; } = new();
+    /// <summary>The scene's voices and the volume and vibration switch they play with.</summary>
+    public SceneSound Sound { get; } = new();
 
     private IAdsService ads = new OffAds();
 

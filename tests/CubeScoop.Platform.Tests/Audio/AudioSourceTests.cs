@@ -139,4 +139,24 @@ public class AudioSourceTests : IDisposable
         for (int i = 0; i < 120; i++) AudioSystem.Update(Frame);
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void A_scene_plays_its_own_voices_and_another_scene_s_frames_leave_them_where_they_are()
+    {
+        var source = Source(SoundLayer.CollectSound);
+        source.Play();
+        SoundLayer.PlaySound(SoundLayer.WinSound);
+        AudioSystem.Update(scene, Frame);
+        float time = source.PlaybackTime;
+
+        var other = new Scene();
+        Assert.Equal(0, SoundLayer.PlayingVoices);
+        for (int i = 0; i < 600; i++) AudioSystem.Update(other, Frame);
+
+        Assert.Equal(time, source.PlaybackTime);
+        Assert.Equal(1, scene.Sound.PlayingVoices);
+        AudioSystem.Update(scene, Frame);
+        Assert.True(source.PlaybackTime > time);
+        other.Dispose();
+    }
 }
