@@ -1,4 +1,6 @@
 using Xunit;
 
-// Scenes, the log and the random numbers are class-wide: tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every scene keeps its own world, so test classes run in parallel; what a process has only one
+// of (the log's level, the sound device, the window, the physics engine's worker threads) is
+// tested in the one serial collection, ProcessWide.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

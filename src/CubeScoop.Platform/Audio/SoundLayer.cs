@@ -18,10 +18,10 @@ public static class SoundLayer
         remove => S.VolumeChanged -= value;
     }
 
-    public static AudioClip PickSound => pick ??= GameSounds.Pick();
-    public static AudioClip CollectSound => collect ??= GameSounds.Collect();
-    public static AudioClip WinSound => win ??= GameSounds.Win();
-    public static AudioClip ButtonSound => button ??= GameSounds.Button();
+    public static AudioClip PickSound => LazyInitializer.EnsureInitialized(ref pick, GameSounds.Pick);
+    public static AudioClip CollectSound => LazyInitializer.EnsureInitialized(ref collect, GameSounds.Collect);
+    public static AudioClip WinSound => LazyInitializer.EnsureInitialized(ref win, GameSounds.Win);
+    public static AudioClip ButtonSound => LazyInitializer.EnsureInitialized(ref button, GameSounds.Button);
 
     /// <summary>The current volume in [0, 1].</summary>
     public static float Volume => S.Volume;

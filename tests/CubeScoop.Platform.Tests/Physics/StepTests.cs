@@ -3,7 +3,7 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Physics;
 
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class StepTests
 {
     /// <summary>A small play field: floor, resting boxes, a sweeping kinematic pusher with a trigger, a growing sphere trigger.</summary>

@@ -3,7 +3,6 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Physics;
 
-[Collection("Scene")]
 public class TriggerTests
 {
     private readonly PhysicsRig rig = new();

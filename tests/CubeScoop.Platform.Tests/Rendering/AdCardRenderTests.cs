@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 namespace CubeScoop.Platform.Tests.Rendering;
 
 /// <summary>What an advertisement card leaves visible of the game behind it, read back from real frames.</summary>
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class AdCardRenderTests : IClassFixture<WindowFixture>, IDisposable
 {
     private readonly WindowFixture window;

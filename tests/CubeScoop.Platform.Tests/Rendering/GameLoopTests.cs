@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace CubeScoop.Platform.Tests.Rendering;
 
-[Collection("Scene")]
 public class GameLoopTests
 {
     private sealed class FrameCounter : Component, IUpdatable

@@ -1,6 +1,5 @@
 namespace CubeScoop.Platform.Tests.Rendering;
 
-[Collection("Scene")]
 public class MaterialTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace CubeScoop.Platform.Tests.Rendering;
 
 /// <summary>The pause panel drawn in a real window over a frozen frame, read back from the screenshot.</summary>
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public sealed class PausePanelWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     private static readonly Color Backdrop = new(0.9f, 0.3f, 0.3f);

@@ -6,7 +6,6 @@ namespace CubeScoop.Platform.Tests.Rendering;
 /// The game's frame must reach the screen the right way round: +x to the right, +z toward the
 /// top. These use the camera's matrices, the very ones the window's 3D pass draws with.
 /// </summary>
-[Collection("Scene")]
 public class ViewOrientationTests
 {
     private static Camera TypicalCamera(int width = 540, int height = 960)

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace CubeScoop.Platform.Tests.Rendering;
 
 /// <summary>Draws real frames in a window and reads them back from the screenshot.</summary>
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
 {
     private static readonly Color Floor = new(0.6f, 0.6f, 0.6f);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace CubeScoop.Platform.Tests.SceneTests;
 
-[Collection("Scene")]
 public class MisuseTests
 {
     private sealed class Host : Component { }

@@ -3,7 +3,6 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public class ObjectPoolTests
 {
     private sealed class PoseProbe : Component

@@ -4,7 +4,6 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public class TweenLoopTests
 {
     private sealed class Host : Component { }

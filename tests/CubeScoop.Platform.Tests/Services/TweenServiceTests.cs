@@ -3,7 +3,6 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
-[Collection("Scene")]
 public class TweenServiceTests
 {
     private readonly TweenService tweens = new();

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace CubeScoop.Platform.Tests.UI;
 
-[Collection("Scene")]
 public class PointerRoutingTests : UiFixture
 {
     private static readonly Vector2 Middle = new(270, 480);

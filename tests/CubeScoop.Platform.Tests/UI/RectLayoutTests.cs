@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace CubeScoop.Platform.Tests.UI;
 
-[Collection("Scene")]
 public class RectLayoutTests : UiFixture
 {
     [Theory]

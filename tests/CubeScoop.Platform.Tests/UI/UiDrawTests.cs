@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace CubeScoop.Platform.Tests.UI;
 
 /// <summary>Draws the UI in a real window and reads the pixels back from the screenshot.</summary>
-[Collection("Scene")]
+[Collection(ProcessWide.Name)]
 public class UiDrawTests : UiFixture, IClassFixture<WindowFixture>
 {
     private static readonly Color Red = new(0.9f, 0.1f, 0.1f);

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace CubeScoop.Platform.Tests.UI;
 
-[Collection("Scene")]
 public class WidgetTests : UiFixture
 {
     private static readonly Vector2 OnButton = new(270, 480);
