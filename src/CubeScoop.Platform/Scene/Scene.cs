@@ -1,12 +1,13 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The one live scene: its objects, components, clock, routines, tweens and physics. Creating a
-/// scene makes it <see cref="Current"/>. <see cref="Tick"/> runs one frame in the fixed order:
-/// fixed steps (components, physics, trigger events), first-frame calls, frame steps, routines,
-/// tweens. Drawing is the backend's business after the tick.
+/// A scene: its objects, components, clock, routines, tweens and physics, and the rest of its
+/// world (in the other part of this class). Creating a scene makes it <see cref="Current"/>.
+/// <see cref="Tick"/> runs one frame in the fixed order: fixed steps (components, physics, trigger
+/// events), first-frame calls, frame steps, routines, tweens. Drawing is the backend's business
+/// after the tick. Disposing it frees its physics world and what a window uploaded for it.
 /// </summary>
-public sealed class Scene : IDisposable
+public sealed partial class Scene : IDisposable
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Component> updatables = [];
@@ -67,39 +68,6 @@ public sealed class Scene : IDisposable
     public TweenService Tweens { get; }
     public PhysicsWorld Physics { get; }
 
-    /// <summary>Cameras, lights, renderers and ambient light of this scene.</summary>
-    public SceneGraphics Graphics { get; } = new();
-
-    /// <summary>The pointer and the screen size this scene runs with; the frame loop feeds them.</summary>
-    public SceneInput Input { get; } = new();
-
-    /// <summary>The canvases of this scene and the press they route.</summary>
-    public SceneUi UI { get; }
-
-    /// <summary>Vibration pulses given in this scene.</summary>
-    public HapticsService Haptics { get; } = new();
-
-    /// <summary>
-    /// The scene's random numbers. A scene starts on a seed of its own; the game's start-up sets
-    /// the run's seed before anything draws.
-    /// </summary>
-    public SceneRandom Random { get; } = new(System.Random.Shared.Next());
-
-    /// <summary>The data assets waiting for their start-up call in this scene.</summary>
-    public StartupQueue Startup { get; } = new();
-
-    /// <summary>The scene's voices and the volume and vibration switch they play with.</summary>
-    public SceneSound Sound { get; } = new();
-
-    private IAdsService ads = new OffAds();
-
-    /// <summary>The ads service the scene talks to; none is ready until the start-up sets a live one.</summary>
-    public IAdsService Ads
-    {
-        get => ads;
-        set => ads = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     /// <summary>Seconds of scaled game time since the scene was made.</summary>
     public float GameTime { get; private set; }
 
@@ -123,11 +91,6 @@ public sealed class Scene : IDisposable
 
     /// <summary>True once the scene was disposed; it runs no more frames and takes no new objects.</summary>
     public bool IsDisposed { get; private set; }
-
-    /// <summary>Raised with each log line written on this scene's thread while it is current.</summary>
-    public event Action<LogLevel, string>? LogWritten;
-
-    internal void RaiseLogWritten(LogLevel level, string message) => LogWritten?.Invoke(level, message);
 
     /// <summary>Raised once when the scene is disposed, so that a window frees what it uploaded for it.</summary>
     public event Action<Scene>? Disposed;
