@@ -73,6 +73,13 @@ public sealed partial class Tween
         settling = settlesWhenStopped && goingBack && !resting;
     }
 
+    /// <summary>Ends the tween at once, a pulse coming back to rest too.</summary>
+    internal void Kill()
+    {
+        IsActive = false;
+        settling = false;
+    }
+
     /// <summary>True while the service still has to advance it: active, or a stopped pulse coming back to rest.</summary>
     internal bool IsRunning => IsActive || settling;
 

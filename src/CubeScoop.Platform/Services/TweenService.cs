@@ -111,8 +111,8 @@ public sealed class TweenService
     /// <summary>Stops every tween and delayed call, as the scene ends; none of their completions run.</summary>
     internal void StopAll()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Stop();
-        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Stop();
+        for (int i = 0; i < active.Count; i++) active[i].Kill();
+        for (int i = 0; i < startedDuringUpdate.Count; i++) startedDuringUpdate[i].Kill();
         startedDuringUpdate.Clear();
         if (!updating) active.Clear();
     }

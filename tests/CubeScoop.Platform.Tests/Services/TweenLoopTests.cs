@@ -102,6 +102,24 @@ public class TweenLoopTests
         if (stopAt >= 0) Assert.Equal(0, pulse.Scene.Tweens.ActiveCount);
     }
 
+    [Fact]
+    public void Stopping_everything_from_a_completion_also_ends_a_pulse_coming_back_to_rest()
+    {
+        var rig = new Rig(1f);
+        var pulse = rig.Scene.Tweens.PulseScale(rig.Widget, new Vector3(2f), new Vector3(1f), 0.5f, 2f);
+        for (int i = 0; i < 30; i++) rig.Scene.Tick(1f / 50f); // 0.6 s: on the way back
+        pulse.Stop();
+        rig.Scene.Tweens.DelayedCall(0f, rig.Scene.Tweens.StopAll);
+        rig.Scene.Tick(1f / 50f);
+        rig.Scene.Tick(1f / 50f); // the call runs here, after the pulse's step
+        var left = rig.Widget.LocalScale;
+        Assert.True(left.X > 1f);
+
+        for (int i = 0; i < 30; i++) rig.Scene.Tick(1f / 50f);
+        Assert.Equal(left, rig.Widget.LocalScale);
+        Assert.Equal(0, rig.Scene.Tweens.ActiveCount);
+    }
+
     public static TheoryData<LoopType, int, float[], int> Loops() => new()
     {
         // each run starts on the update after the last one ended; 0 is "completes on no update"
