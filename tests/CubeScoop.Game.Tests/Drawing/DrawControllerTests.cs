@@ -129,6 +129,28 @@ public sealed class DrawControllerTests : IDisposable
         Assert.Single(canvas.Accepted);
     }
 
+    [Fact]
+    public void CanvasArmedUnderAHeldFinger_PaintsItButJudgesOnlyTheNextPress()
+    {
+        canvas.Down(100, 200);
+        DrawController.EnableDrawing(true);
+        Assert.Equal(0, canvas.InkedCount());
+        canvas.Drag(new Vector2(100, 200), new Vector2(300, 200));
+        int inked = canvas.InkedCount();
+        canvas.Up();
+
+        Assert.Equal((190 + 53) * 53, inked); // from the first sample after arming, at x = 110
+        Assert.Equal(inked, canvas.InkedCount());
+        Assert.Empty(canvas.Accepted);
+        Assert.Empty(log.At(LogLevel.Warning));
+        Assert.True(DrawController.IsDrawingEnabled);
+
+        canvas.Down(200, 300);
+        canvas.Up();
+        Assert.Equal(["Image is to small!"], log.At(LogLevel.Warning));
+        Assert.Equal(0, canvas.InkedCount());
+    }
+
     /// <summary>
     /// Samples 100 pixels apart, so that only the joining band fills between them, with one at the
     /// corner pixel (0, 0): that is a real point of the stroke like any other. The brush is cut
