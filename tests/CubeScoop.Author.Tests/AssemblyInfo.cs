@@ -1,4 +1,4 @@
 using Xunit;
 
-// The game's scenes, log and random numbers are class-wide: tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every scene keeps its own world, so test classes run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

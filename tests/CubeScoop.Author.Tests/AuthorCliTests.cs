@@ -1,6 +1,7 @@
 namespace CubeScoop.Author.Tests;
 
 /// <summary>The tool as a user runs it: exit codes and messages, never an exception trace.</summary>
+[Collection(ConsoleOutput.Name)]
 public sealed class AuthorCliTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-cli").FullName;

@@ -3,6 +3,7 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Author.Tests;
 
+[Collection(ConsoleOutput.Name)]
 public sealed class ValidateTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-validate").FullName;

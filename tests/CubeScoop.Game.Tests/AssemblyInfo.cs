@@ -1,4 +1,4 @@
 using Xunit;
 
-// Scenes and controllers keep class-wide state: tests that build scenes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every scene keeps its own world, so test classes run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

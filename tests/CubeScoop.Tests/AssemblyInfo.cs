@@ -1,4 +1,4 @@
 using Xunit;
 
-// Scenes, the log and the random numbers are class-wide: tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every scene keeps its own world, so test classes run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

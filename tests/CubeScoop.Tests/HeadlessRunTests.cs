@@ -5,12 +5,15 @@ using Xunit;
 
 namespace CubeScoop.Tests;
 
+[Collection(WholeProgram.Name)]
 public class HeadlessRunTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("cubescoop-run").FullName;
     private readonly List<string> lines = [];
 
-    public HeadlessRunTests() => Log.Written += Collect;
+    private readonly IDisposable listening;
+
+    public HeadlessRunTests() => listening = Log.Listen(Collect);
 
     private void Collect(LogLevel level, string message) => lines.Add(message);
 
@@ -97,7 +100,7 @@ public class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Collect;
+        listening.Dispose();
         Log.CloseFile();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

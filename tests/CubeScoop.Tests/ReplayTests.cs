@@ -7,12 +7,15 @@ using Xunit;
 
 namespace CubeScoop.Tests;
 
+[Collection(WholeProgram.Name)]
 public class ReplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-replay").FullName;
     private readonly List<(LogLevel Level, string Text)> lines = [];
 
-    public ReplayTests() => Log.Written += Collect;
+    private readonly IDisposable listening;
+
+    public ReplayTests() => listening = Log.Listen(Collect);
 
     private void Collect(LogLevel level, string message) => lines.Add((level, message));
 
@@ -146,7 +149,7 @@ public class ReplayTests : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Collect;
+        listening.Dispose();
         Log.CloseFile();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

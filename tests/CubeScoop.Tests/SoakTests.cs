@@ -3,6 +3,7 @@ using Xunit;
 
 namespace CubeScoop.Tests;
 
+[Collection(WholeProgram.Name)]
 public class SoakTests
 {
     [Fact]

@@ -46,14 +46,14 @@ public class StarterLevelsBotTests
                 if (won < 0f && line.StartsWith($"level end: number={level} mode=Normal result=won", StringComparison.Ordinal))
                     won = scene.GameTime;
             }
-            Log.Written += Ended;
+            var listening = Log.Listen(Ended);
             try
             {
                 while (won < 0f && scene.GameTime < MaxSecondsPerLevel) loop.Step();
             }
             finally
             {
-                Log.Written -= Ended;
+                listening.Dispose();
             }
             return won > 0f ? 0 : Math.Max(1, (int)LevelController.ActiveCubesAmount);
         }

@@ -30,7 +30,7 @@ public sealed class SoakRunner(SoakOptions options)
         string data = Directory.CreateTempSubdirectory("cubescoop-soak").FullName;
         bool toStderr = Log.ToStandardError;
         Log.ToStandardError = false;
-        Log.Written += OnLog;
+        var listening = Log.Listen(OnLog);
         try
         {
             Play(data);
@@ -41,7 +41,7 @@ public sealed class SoakRunner(SoakOptions options)
         }
         finally
         {
-            Log.Written -= OnLog;
+            listening.Dispose();
             Log.ToStandardError = toStderr;
             Log.CloseFile();
             try { Directory.Delete(data, true); } catch (IOException) { }

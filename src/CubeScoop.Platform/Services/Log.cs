@@ -6,7 +6,8 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The game's log: lines like "2026-03-01 14:05:09.123 [INFO] message" (local time) on standard
 /// error and, once <see cref="OpenFile"/> was called, appended to a file (flushed per line).
-/// <see cref="Written"/> listeners get the message alone; a scene's <see cref="Scene.LogWritten"/>
+/// <see cref="Written"/> listeners get the message alone; <see cref="Listen"/> hears the lines of
+/// the calling thread; a scene's <see cref="Scene.LogWritten"/>
 /// hears only the lines written on its thread while it is current. Lines below
 /// <see cref="MinimumLevel"/> are dropped before anything is formatted. A failing log file is
 /// reported once and then left alone. The log is the process's: one file, one standard error.
@@ -40,7 +41,13 @@ public static class Log
     /// <summary>Writes one line at <paramref name="level"/> unless it is filtered out.</summary>
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel) return;
+        bool heardHere = threadListeners is { Count: > 0 } && level >= threadMinimum;
+        if (level < MinimumLevel)
+        {
+            // Below the log's level: only a listener on this thread that asked for it hears it.
+            if (heardHere) TellThread(level, message ?? "");
+            return;
+        }
         message ??= "";
         string tag = Tag(level);
         lock (Gate)
@@ -62,7 +69,54 @@ public static class Log
             }
         }
         Written?.Invoke(level, message);
+        if (heardHere) TellThread(level, message);
         Scene.Current?.RaiseLogWritten(level, message);
+    }
+
+    /// <summary>
+    /// Hears every line written on the calling thread at <paramref name="minimum"/> or above (also
+    /// below the log's own level, without writing those anywhere), until the returned handle is
+    /// disposed: a run on this thread, with or without a scene yet, is heard whole, and runs on
+    /// other threads are not.
+    /// </summary>
+    public static IDisposable Listen(Action<LogLevel, string> listener, LogLevel? minimum = null)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var listening = new ThreadListening(listener, minimum ?? MinimumLevel);
+        (threadListeners ??= []).Add(listening);
+        threadMinimum = LowestWanted();
+        return listening;
+    }
+
+    [ThreadStatic] private static List<ThreadListening>? threadListeners;
+    [ThreadStatic] private static LogLevel threadMinimum;
+
+    private static void TellThread(LogLevel level, string message)
+    {
+        var listeners = threadListeners!;
+        for (int i = 0; i < listeners.Count; i++)
+            if (level >= listeners[i].Minimum) listeners[i].Listener(level, message);
+    }
+
+    private static LogLevel LowestWanted()
+    {
+        var lowest = LogLevel.Error;
+        foreach (var l in threadListeners!) if (l.Minimum < lowest) lowest = l.Minimum;
+        return lowest;
+    }
+
+    private sealed class ThreadListening(Action<LogLevel, string> listener, LogLevel minimum) : IDisposable
+    {
+        private readonly int thread = Environment.CurrentManagedThreadId;
+        public Action<LogLevel, string> Listener { get; } = listener;
+        public LogLevel Minimum { get; } = minimum;
+
+        public void Dispose()
+        {
+            if (Environment.CurrentManagedThreadId != thread)
+                throw new InvalidOperationException("a log listener is ended on the thread that started it");
+            if (threadListeners != null && threadListeners.Remove(this)) threadMinimum = LowestWanted();
+        }
     }
 
     /// <summary>

@@ -2,30 +2,16 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Game.Tests.ExtrudonTests;
 
-/// <summary>Records the log lines written on the test's own thread while it is alive.</summary>
+/// <summary>Records the log lines written on the test's own thread while it is alive, debug lines too.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly int thread = Environment.CurrentManagedThreadId;
-    private readonly LogLevel previousLevel = Log.MinimumLevel;
+    private readonly IDisposable listening;
 
-    public LogCapture()
-    {
-        Log.MinimumLevel = LogLevel.Debug;
-        Log.Written += OnWritten;
-    }
+    public LogCapture() => listening = Log.Listen((level, text) => Lines.Add((level, text)), LogLevel.Debug);
 
     public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public List<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
 
-    private void OnWritten(LogLevel level, string text)
-    {
-        if (Environment.CurrentManagedThreadId == thread) Lines.Add((level, text));
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= OnWritten;
-        Log.MinimumLevel = previousLevel;
-    }
+    public void Dispose() => listening.Dispose();
 }

@@ -221,7 +221,7 @@ public class CollectionTests
         game.Tap();
         var lines = new List<string>();
         Action<LogLevel, string> listen = (_, m) => lines.Add(m);
-        Log.Written += listen;
+        var listening = Log.Listen(listen);
         try
         {
             // Cubes lost without being collected: switched off, or on the pile's layer.
@@ -234,7 +234,7 @@ public class CollectionTests
         }
         finally
         {
-            Log.Written -= listen;
+            listening.Dispose();
         }
         Assert.Equal(ends, U.levelCompletedPanel.ActiveSelf);
         Assert.Equal(!ends, ScoopBehaviour.IsTouchActive);

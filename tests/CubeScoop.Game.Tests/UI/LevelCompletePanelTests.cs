@@ -173,7 +173,7 @@ public class LevelCompletePanelTests
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: 5);
         var lines = new List<string>();
         Action<LogLevel, string> listen = (_, m) => lines.Add(m);
-        Log.Written += listen;
+        var listening = Log.Listen(listen);
         try
         {
             UIController.HideLevelCompleatedTimerPanel(null);
@@ -185,7 +185,7 @@ public class LevelCompletePanelTests
         }
         finally
         {
-            Log.Written -= listen;
+            listening.Dispose();
         }
     }
 

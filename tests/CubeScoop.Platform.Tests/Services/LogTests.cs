@@ -51,6 +51,34 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_thread_listener_hears_its_own_thread_only_and_may_ask_for_lines_below_the_level()
+    {
+        string path = Path.Combine(dir, "game.log");
+        Log.OpenFile(path);
+        Log.MinimumLevel = LogLevel.Info;
+        var all = new List<string>();
+        var warnings = new List<string>();
+        using (Log.Listen((level, text) => all.Add(level + " " + text), LogLevel.Debug))
+        using (Log.Listen((_, text) => warnings.Add(text), LogLevel.Warning))
+        {
+            Log.Debug("t-debug");
+            Log.Info("t-info");
+            Log.Warning("t-warning");
+            var other = new Thread(() => Log.Error("t-other thread"));
+            other.Start();
+            other.Join();
+        }
+        Log.Error("t-after");
+        Log.CloseFile();
+
+        Assert.Equal(["Debug t-debug", "Info t-info", "Warning t-warning"], all);
+        Assert.Equal(["t-warning"], warnings);
+        // The debug line reached the listener that asked for it and nothing else.
+        Assert.DoesNotContain(File.ReadAllLines(path), l => l.Contains("t-debug"));
+        Assert.Contains(File.ReadAllLines(path), l => l.Contains("t-other thread"));
+    }
+
+    [Fact]
     public void A_scene_hears_the_lines_written_on_its_thread_while_it_is_current()
     {
         var first = new Scene();
