@@ -25,7 +25,7 @@ public static class MemoryBench
     {
         using var game = new BenchGame(PhysicsBench.Field(loose: true, Cubes), autoplay: true);
         var physics = game.Scene.Physics;
-        int absorber = Layers.NameToLayer("Absorber");
+        int absorber = GameLayers.Absorber;
         var collecting = new List<double>();
         var sweeping = new List<double>();
         var jitterCollecting = new List<double>();

@@ -40,8 +40,8 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
 
     protected override void OnCreate()
     {
-        cubeLayer = Layers.NameToLayer("Cube");
-        absorberLayer = Layers.NameToLayer("Absorber");
+        cubeLayer = GameLayers.Cube;
+        absorberLayer = GameLayers.Absorber;
         baseColorHash = Material.PropertyToID("_BaseColor");
         emissionHash = Material.PropertyToID("_EmissionColor");
         absorbationSmallDelay = new WaitForSeconds(1f);

@@ -17,7 +17,7 @@ public static class CubeFactory
         if (shared == null) scene.Register(shared = new CubeMaterials());
         var (sharedMaterial, physicsMaterial) = (shared.Look, shared.Physics);
         var go = scene.CreateObject("Cube");
-        go.Layer = Layers.NameToLayer("Cube");
+        go.Layer = GameLayers.Cube;
         go.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Cube);
         var renderer = go.AddComponent<MeshRenderer>(r => r.SharedMaterial = sharedMaterial);
         go.AddComponent<BoxCollider>(c => c.Material = physicsMaterial);

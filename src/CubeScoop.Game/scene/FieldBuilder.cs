@@ -77,7 +77,7 @@ public static class FieldBuilder
     {
         var absorber = scene.CreateObject("Absorber");
         absorber.Tag = "Absorber";
-        absorber.Layer = Layers.NameToLayer("Absorber");
+        absorber.Layer = GameLayers.Absorber;
         absorber.Transform.Position = SceneTuning.AbsorberPoint;
         var collider = absorber.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = SceneTuning.AbsorberSmallestRadius; });
 

@@ -31,7 +31,7 @@ public static class ScoopFactory
     {
         var root = scene.CreateObject("Scoop");
         root.Tag = "Scoop";
-        root.Layer = Layers.NameToLayer("Scoop");
+        root.Layer = GameLayers.Scoop;
         root.Transform.Position = SceneTuning.ScoopStart;
         root.AddComponent<Rigidbody>(b =>
         {
@@ -45,7 +45,7 @@ public static class ScoopFactory
             b.Mass = 1000f;
         });
 
-        var graphics = new GameObject("DefaultScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        var graphics = new GameObject("DefaultScoop", root.Transform) { Tag = "Scoop", Layer = GameLayers.Scoop };
         var material = new Material(SceneTuning.ScoopColor) { Name = "Scoop" };
         material.SetColor("_EmissionColor", SceneTuning.ScoopColor * 0.25f);
         float half = BladeWidth / 2f, y = BladeHeight / 2f;
@@ -53,7 +53,7 @@ public static class ScoopFactory
         Part(graphics, "WingLeft", new Vector3(-half + Thickness / 2f, y, WingLength / 2f), new Vector3(Thickness, BladeHeight, WingLength), material);
         Part(graphics, "WingRight", new Vector3(half - Thickness / 2f, y, WingLength / 2f), new Vector3(Thickness, BladeHeight, WingLength), material);
 
-        var trigger = new GameObject("ScoopTrigger", graphics.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("ScoopTrigger") };
+        var trigger = new GameObject("ScoopTrigger", graphics.Transform) { Tag = "Scoop", Layer = GameLayers.ScoopTrigger };
         trigger.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -89,7 +89,7 @@ public static class ScoopFactory
     /// </summary>
     private static ExtrudonData BuildDrawnScoop(GameObject root, Material scoopMaterial)
     {
-        var drawn = new GameObject("DrawnScoop", root.Transform) { Tag = "Scoop", Layer = Layers.NameToLayer("Scoop") };
+        var drawn = new GameObject("DrawnScoop", root.Transform) { Tag = "Scoop", Layer = GameLayers.Scoop };
         drawn.Transform.LocalPosition = new Vector3(0f, BladeHeight / 2f, 0f);
         var material = new Material(scoopMaterial) { Name = "DrawnScoop" };
         drawn.AddComponent<MeshFilter>(f => f.SharedMesh = new Mesh { Name = "DrawnScoop" });

@@ -8,7 +8,8 @@ namespace CubeScoop.Platform;
 /// a completion action that starts the next tween would. With a period, a loop instead begins on
 /// the first update at or past that many seconds of game time after the previous loop began, as a
 /// routine that waits the period between loops would; a loop that begins while the previous one
-/// still runs takes over from where the value is.
+/// still runs takes over from where the value is (a way back still under way goes on underneath
+/// until its end, written before the new loop's value, as a second tween would be).
 /// </summary>
 public sealed partial class Tween
 {
@@ -31,6 +32,12 @@ public sealed partial class Tween
     // A scale pulse stopped on its way back still finishes that way back.
     private bool settlesWhenStopped;
     private bool settling;
+
+    // The way back of the loop that a new loop took over from, while it lasts.
+    private bool underneath;
+    private Vector4 underneathFrom;
+    private Vector4 underneathTo;
+    private float underneathElapsed;
 
     /// <summary>
     /// Runs the animation <paramref name="count"/> times, or until stopped for -1. Restart: every
@@ -62,6 +69,12 @@ public sealed partial class Tween
 
     private void AdvanceLoops(float dt, float now)
     {
+        if (underneath) StepUnderneath(dt);
+        if (settling && !goingBack)
+        {
+            settling = underneath; // stopped on its way out: only the earlier way back goes on
+            return;
+        }
         if (runPending)
         {
             runPending = false;
@@ -74,6 +87,13 @@ public sealed partial class Tween
         {
             Complete();
             return;
+        }
+        if (goingBack && !resting && !runPending)
+        {
+            underneath = true;
+            underneathFrom = runFrom;
+            underneathTo = runTo;
+            underneathElapsed = Elapsed;
         }
         loopStartedAt = now;
         goingBack = false;
@@ -94,6 +114,19 @@ public sealed partial class Tween
         // A yoyo goes on from where the value is; a restart jumps back to the start.
         runFrom = getter != null && loopType == LoopType.Yoyo && loopsDone > 0 ? Read() : start;
         runTo = target;
+    }
+
+    private void StepUnderneath(float dt)
+    {
+        float elapsed = underneathElapsed + dt;
+        if (elapsed < Duration)
+        {
+            underneathElapsed = elapsed;
+            Write(Vector4.Lerp(underneathFrom, underneathTo, Easing.Evaluate(ease, elapsed / Duration)));
+            return;
+        }
+        underneath = false;
+        Write(underneathTo);
     }
 
     private void StepRun(float dt)

@@ -70,7 +70,7 @@ public sealed partial class Tween
     {
         if (!IsActive) return;
         IsActive = false;
-        settling = settlesWhenStopped && goingBack && !resting;
+        settling = settlesWhenStopped && ((goingBack && !resting) || underneath);
     }
 
     /// <summary>Ends the tween at once, a pulse coming back to rest too.</summary>

@@ -52,6 +52,7 @@ public class TweenLoopTests
         { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 70, false },       // stopped on the way back: it still comes back
         { 1.13f, 0.2f, 3f, Ease.InOutSine, false, 0, 1f, 230, false },    // stopped at rest
         { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, -1, false },      // the next loop begins before the way back ends
+        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, 41, false },      // stopped on its way out while the last way back still runs
     };
 
     [Theory]
