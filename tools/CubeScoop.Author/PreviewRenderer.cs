@@ -41,7 +41,7 @@ public sealed class PreviewRenderer : IDisposable
             backend.BeginFrame();
             loop.Frame(1f / 60f, default);
         }
-        foreach (var canvas in UISystem.Canvases.ToArray()) canvas.GameObject.SetActive(false);
+        foreach (var canvas in session.Scene.UI.Canvases.ToArray()) canvas.GameObject.SetActive(false);
         if (top) Camera.Main?.Transform.SetPositionAndRotation(TopCamera, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         backend.Render(session.Scene);
         backend.SaveScreenshot(pngPath);

@@ -24,9 +24,6 @@ public sealed class SceneUi
     /// <summary>Enabled canvases in drawing order (lowest sorting order first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>The object whose handlers took the current press, if any.</summary>
-    public GameObject? PressedObject => pressActive ? pressedObject : null;
-
     /// <summary>Lays out the canvases, then delivers this frame's press and release.</summary>
     public void RoutePointer()
     {

@@ -7,7 +7,8 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The UI's fonts: the system's sans-serif faces (bold and regular) found once through
 /// fontconfig, rasterised large with mipmaps and trilinear filtering so they stay clean when
-/// scaled down; Raylib's own font when none is found or loads.
+/// scaled down; Raylib's own font when none is found or loads. Fonts live in the one window a
+/// process has, so they are kept for the whole process.
 /// </summary>
 internal static class UIFonts
 {

@@ -63,6 +63,36 @@ public class GameLoopTests
         Assert.Equal(new Vector2(10, 20), Pointer.Position);
     }
 
+    private sealed class ScreenProbe : Component, IUpdatable
+    {
+        public readonly List<(int, int)> Seen = [];
+        public void Update() => Seen.Add((Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void Each_loop_feeds_its_own_scene_the_surface_it_runs_on_and_a_replay_its_recorded_sizes()
+    {
+        var wide = new Scene();
+        var wideProbe = wide.CreateObject("probe").AddComponent<ScreenProbe>();
+        var wideLoop = new GameLoop(new HeadlessBackend(1280, 720), wide);
+        var replayed = new Scene();
+        var replayedProbe = replayed.CreateObject("probe").AddComponent<ScreenProbe>();
+        var replayLoop = new GameLoop(new HeadlessBackend(), replayed)
+        {
+            Input = new ReplayInput([new ReplayFrame(0.02f, 800, 600, default), new ReplayFrame(0.02f, 0, 300, default)]),
+        };
+        Assert.Equal((1280, 720), (wide.Input.ScreenWidth, wide.Input.ScreenHeight));
+
+        for (int i = 0; i < 2; i++)
+        {
+            wideLoop.Step();
+            replayLoop.Step();
+        }
+
+        Assert.Equal([(1280, 720), (1280, 720)], wideProbe.Seen);
+        Assert.Equal([(800, 600), (1, 300)], replayedProbe.Seen);
+    }
+
     [Fact]
     public void PointerOverrideWinsOverTheBackend()
     {

@@ -21,6 +21,22 @@ public class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void A_press_in_one_scene_reaches_only_that_scene_s_canvases()
+    {
+        var (_, top, _) = TwoLayers();
+        var other = new Scene();
+        var otherTop = UIFactory.CreateImage("top", UIFactory.CreateCanvas(other, sortingOrder: 9).Transform, new Vector2(200, 200), Color.White)
+            .GameObject.AddComponent<Recorder>();
+        var otherLoop = new GameLoop(new HeadlessBackend(), other);
+
+        otherLoop.Frame(HeadlessBackend.FrameTime, new PointerSample(true, Middle));
+        Assert.Equal((0, 1), (top.Downs, otherTop.Downs));
+        Frame(true, Middle);
+        Assert.Equal((1, 1), (top.Downs, otherTop.Downs));
+        Assert.Same(top.GetComponent<Image>(), UISystem.Raycast(Middle));
+    }
+
+    [Fact]
     public void Topmost_element_takes_the_press_and_the_game_does_not_see_it_until_release()
     {
         var (surface, top, _) = TwoLayers();

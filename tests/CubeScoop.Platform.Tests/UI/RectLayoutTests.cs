@@ -76,7 +76,7 @@ public class RectLayoutTests : UiFixture
 
         Screen.Width = 1080;
         Screen.Height = 2400;
-        UISystem.RoutePointer();
+        Scene.UI.RoutePointer();
         Span<Vector2> c = stackalloc Vector2[4];
         rt.GetScreenCorners(c);
         AssertNear(new Vector2(1060, 2380), c[2]);
