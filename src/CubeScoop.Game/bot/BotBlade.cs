@@ -18,7 +18,7 @@ public sealed class BotBlade
         var root = ScoopBehaviour.DefaultScoopGraphicsTransform.Parent;
         if (root == null) return ScoopFactory.Thickness / 2f;
         boxes.Clear();
-        root.GameObject.GetComponentsInChildren(boxes);
+        CollectBoxes(root);
         float widest = -1f, reach = ScoopFactory.Thickness / 2f;
         foreach (var box in boxes)
         {
@@ -38,5 +38,14 @@ public sealed class BotBlade
         }
         boxes.Clear();
         return reach;
+    }
+
+    /// <summary>The box colliders of the active objects under <paramref name="t"/>, parents first, in child order.</summary>
+    private void CollectBoxes(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        go.GetComponents(boxes);
+        for (int i = 0; i < t.ChildCount; i++) CollectBoxes(t.Children[i]);
     }
 }

@@ -22,8 +22,9 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     private Color absorbedColor, absorbedEmissionColor;
     private Vector3 absorberPosition;
     private ItemSave cubeData = null!;
-    private WaitForSeconds absorbationSmallDelay = null!;
-    private Tween? dissolveAnimationTween;
+    private CubeAbsorption absorption = null!;
+    // Counts the cube's set-ups: a vanish planned before the latest one is void.
+    private int ticket;
     private CubeState state = CubeState.Resting;
     // The share of the absorbing force that pulls this cube: less for one swallowed by the sweep.
     private float pullShare = 1f;
@@ -31,7 +32,6 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     private float vanishBy;
     private int baseColorHash, emissionHash;
     private int cubeLayer, absorberLayer;
-    private Action vanishAction = null!;
 
     public Color CubeColor => graphicsRenderer.Material.GetColor(baseColorHash);
     internal CubeState State => state;
@@ -44,8 +44,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         absorberLayer = GameLayers.Absorber;
         baseColorHash = Material.PropertyToID("_BaseColor");
         emissionHash = Material.PropertyToID("_EmissionColor");
-        absorbationSmallDelay = new WaitForSeconds(1f);
-        vanishAction = Vanish;
+        absorption = new CubeAbsorption(this, new WaitForSeconds(1f));
     }
 
     protected override void Start()
@@ -56,7 +55,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
 
     public void Init(ItemSave data)
     {
-        if (dissolveAnimationTween is { IsActive: true }) dissolveAnimationTween.Stop();
+        ticket++;
         state = CubeState.Resting;
         cubeData = data;
         rigidbodyRef.Velocity = Vector3.Zero;
@@ -142,7 +141,10 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         LevelController.OnCubeCollected();
     }
 
-    public IEnumerator AbsorbationCorotine()
+    /// <summary>The cube's way onto the pile, from its beginning (see <see cref="CubeAbsorption"/>).</summary>
+    public IEnumerator AbsorbationCorotine() => absorption.Restart();
+
+    internal void JoinPile()
     {
         GameObject.Layer = absorberLayer;
         rigidbodyRef.Velocity = Vector3.Zero;
@@ -151,17 +153,19 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         pullShare = LevelController.AbsorbEverythingActive ? 0.3f : 1f;
         SetColorAndEmission(absorbedColor, absorbedEmissionColor);
         absorbedCubesList.Add(this);
-        yield return absorbationSmallDelay;
+    }
 
+    internal void SpreadPile()
+    {
         float d = Vector3.Distance(Transform.Position, absorberPosition);
         if (d > LevelController.MaxDistanceFromCubeToAbsorber) LevelController.OnNewMaxDistanceToAbsorber(d);
-        yield return absorbationSmallDelay;
+    }
 
-        if (state != CubeState.Vanishing)
-        {
-            rigidbodyRef.IsKinematic = true;
-            state = CubeState.Piled;
-        }
+    internal void RestOnPile()
+    {
+        if (state == CubeState.Vanishing) return;
+        rigidbodyRef.IsKinematic = true;
+        state = CubeState.Piled;
     }
 
     public void FixedUpdate()
@@ -195,22 +199,30 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         rigidbodyRef.AddForce(force, ForceMode.Force);
     }
 
-    public void PlayAbsorbedAnimation() => PlayAbsorbedAnimation(Rng.Value < 0.5f);
-
-    public void PlayAbsorbedAnimation(bool disableImmediately)
+    /// <summary>The cube's part in the level-complete animation: it flies in, or vanishes on <paramref name="clock"/>, at random.</summary>
+    internal void PlayAbsorbedAnimation(VanishClock clock)
     {
-        if (disableImmediately)
-        {
-            state = CubeState.Vanishing;
-            rigidbodyRef.IsKinematic = false;
-            vanishBy = Time.GameTime + Rng.Range(0f, 1f);
-            return;
-        }
-        dissolveAnimationTween = Tweens.DelayedCall(Rng.Range(0f, 0.5f), vanishAction);
+        if (Rng.Value < 0.5f) FlyIn();
+        else VanishAfter(clock);
     }
 
-    private void Vanish()
+    /// <summary>Pulled hard into the absorber, vanishing there or within a second at most.</summary>
+    internal void FlyIn()
     {
+        state = CubeState.Vanishing;
+        rigidbodyRef.IsKinematic = false;
+        vanishBy = Time.GameTime + Rng.Range(0f, 1f);
+    }
+
+    /// <summary>Vanishes where it is after a random delay of up to half a second on <paramref name="clock"/>.</summary>
+    internal void VanishAfter(VanishClock clock) => VanishAfter(clock, Rng.Range(0f, 0.5f));
+
+    internal void VanishAfter(VanishClock clock, float delay) => clock.Add(this, ticket, delay);
+
+    /// <summary>The planned vanish of set-up <paramref name="of"/>; nothing when the cube was set up again since.</summary>
+    internal void VanishNow(int of)
+    {
+        if (of != ticket) return;
         state = CubeState.Gone;
         rigidbodyRef.IsKinematic = true;
         GameObject.SetActive(false);

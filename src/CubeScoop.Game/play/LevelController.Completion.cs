@@ -7,6 +7,7 @@ namespace CubeScoop.Game;
 public sealed partial class LevelController
 {
     private readonly Action<float> onSweepStep;
+    private VanishClock vanishClock = new();
 
     public static void OnCubeCollected() => I.CubeCollected();
 
@@ -84,18 +85,28 @@ public sealed partial class LevelController
 
     private void SweepStep(float v) => NewMaxDistanceToAbsorber(v);
 
+    /// <summary>The pile's cubes fly in or vanish; past the most the animation shows, the oldest all fly in.</summary>
     private void PlayCompleteAnimation()
     {
+        // A clock still counting for an earlier animation keeps counting for that one.
+        if (vanishClock.IsRunning) vanishClock = new VanishClock();
+        var clock = vanishClock;
         var list = absorbedCubes;
         int c = list.Count;
+        clock.Begin(c);
         if (c > MAX_ABSORB_AMOUNT)
         {
-            for (int i = 0; i < c; i++) list[i].PlayAbsorbedAnimation(i < c - MAX_ABSORB_AMOUNT);
+            for (int i = 0; i < c; i++)
+            {
+                if (i < c - MAX_ABSORB_AMOUNT) list[i].FlyIn();
+                else list[i].VanishAfter(clock);
+            }
         }
         else
         {
-            for (int i = 0; i < c; i++) list[i].PlayAbsorbedAnimation();
+            for (int i = 0; i < c; i++) list[i].PlayAbsorbedAnimation(clock);
         }
+        clock.Start();
     }
 
     private IEnumerator Countdown(float timerDuration)

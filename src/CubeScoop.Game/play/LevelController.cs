@@ -228,6 +228,8 @@ public sealed partial class LevelController : Component
             return false;
         }
         activeCubesAmount = initialCubesAmount;
+        // Room for the whole layout on the pile, so that collecting never grows the list.
+        absorbedCubes.EnsureCapacity(initialCubesAmount);
         if (currentLevelMode != LevelMode.Normal && collectedCubesAmount > 0)
             Schedule(0.5f, startRespawnedLayoutAction);
         return true;

@@ -111,7 +111,7 @@ public class CubeBehaviourTests
         cube.rigidbodyRef.Position += new Vector3(0f, 8f, 0f);
         if (duringSweep) LevelController.AbsorbEverything();
         cube.EnterTrigger(AbsorberCollider);
-        if (flyIn) cube.PlayAbsorbedAnimation(true);
+        if (flyIn) cube.FlyIn();
         game.Frames(1);
         Assert.True(cube.GameObject.ActiveSelf);
         var v = cube.rigidbodyRef.Velocity;
@@ -156,7 +156,7 @@ public class CubeBehaviourTests
         GameSettings.Vibration.Value = vibration;
         int before = Haptics.PulseCount;
 
-        cube.PlayAbsorbedAnimation(true);
+        cube.FlyIn();
         Assert.True(game.FramesUntil(() => !cube.GameObject.ActiveSelf, 62), "gone within a second");
         Assert.Equal(before + pulses, Haptics.PulseCount);
         Assert.Single(QuickSoundsController.CollectSources, s => s.IsPlaying);
