@@ -24,7 +24,6 @@ public sealed class DrawingPanelTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        DrawController.FinalTexture = null;
         game.Dispose();
     }
 

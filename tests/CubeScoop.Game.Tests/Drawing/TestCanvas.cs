@@ -76,8 +76,5 @@ internal sealed class TestCanvas : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        DrawController.OnDrawEnd -= Accepted.Add;
-    }
+    public void Dispose() => Scene.Dispose();
 }

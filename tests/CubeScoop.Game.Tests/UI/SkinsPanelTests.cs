@@ -84,19 +84,12 @@ public class SkinsPanelTests
         string folder = Directory.CreateTempSubdirectory("cubescoop-skin").FullName;
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"settings_scoop_skin\": \"2\"}");
         using var game = new TestGame(TenLevels(), storeLevel: 10, dataFolder: folder); // a drawing level
-        try
-        {
-            game.Frames(2);
-            var from = new Vector2(Screen.Width / 2f - 100f, Screen.Height / 2f);
-            game.Frames(1, true, from);
-            for (int i = 1; i <= 10; i++) game.Frames(1, true, from + new Vector2(i * 20f, 0f));
-            game.Frames(1, false, from + new Vector2(200f, 0f));
-            game.Seconds(0.5f);
-        }
-        finally
-        {
-            DrawController.FinalTexture = null;
-        }
+        game.Frames(2);
+        var from = new Vector2(Screen.Width / 2f - 100f, Screen.Height / 2f);
+        game.Frames(1, true, from);
+        for (int i = 1; i <= 10; i++) game.Frames(1, true, from + new Vector2(i * 20f, 0f));
+        game.Frames(1, false, from + new Vector2(200f, 0f));
+        game.Seconds(0.5f);
         var drawn = Scene.Current!.Find("DrawnScoop")!;
         Assert.True(drawn.ActiveSelf);
         Assert.Equal(ScoopSkins.All[2].Color, drawn.GetComponent<MeshRenderer>()!.SharedMaterial!.BaseColor);
