@@ -45,6 +45,7 @@ public static class PhysicsBench
         }
         var ours = new double[MeasuredSteps];
         var layer = new double[MeasuredSteps];
+        var physicsLayer = new double[MeasuredSteps];
         var regularMs = new double[MeasuredSteps];
         var deterministicMs = new double[MeasuredSteps];
         long ourBytes = 0, jitterBytes = 0;
@@ -53,7 +54,7 @@ public static class PhysicsBench
             long captured = regular.CaptureTicks + deterministic.CaptureTicks;
             long capturedBytes = regular.CaptureBytes + deterministic.CaptureBytes;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long j0 = physics.JitterBytes, t0 = physics.JitterTicks;
+            long j0 = physics.JitterBytes, t0 = physics.JitterTicks, l0 = physics.LayerTicks;
             long start = Stopwatch.GetTimestamp();
             game.Frame();
             long end = Stopwatch.GetTimestamp();
@@ -61,6 +62,7 @@ public static class PhysicsBench
             ours[i] = Ms(end - start - capture);
             // The mirrors take their state over inside Jitter's step: that is not the game's.
             layer[i] = ours[i] - Ms(physics.JitterTicks - t0 - capture);
+            physicsLayer[i] = Ms(physics.LayerTicks - l0);
             ourBytes += GC.GetAllocatedBytesForCurrentThread() - a0 - (regular.CaptureBytes + deterministic.CaptureBytes - capturedBytes);
             jitterBytes += physics.JitterBytes - j0 - (regular.CaptureBytes + deterministic.CaptureBytes - capturedBytes);
 
@@ -74,7 +76,7 @@ public static class PhysicsBench
 
         Report.Compare($"fixed step, {Cubes} cubes, {name}, median (ms)", Median(ours), Median(bareMs), "ms");
         Report.Compare($"fixed step, {Cubes} cubes, {name}, 99th percentile (ms)", Percentile(ours, 0.99), Percentile(bareMs, 0.99), "ms");
-        Report.Note($"of ours outside Jitter2's step: median {Median(layer):0.00} ms; solver {physics.Jitter.SolveMode}, bodies {same.BodyCount}, " +
+        Report.Note($"of ours outside Jitter2's step: median {Median(layer):0.00} ms, of it the physics layer's own {Median(physicsLayer):0.000} ms; solver {physics.Jitter.SolveMode}, bodies {same.BodyCount}, " +
             $"teleports followed {same.Teleports}; managed bytes per frame: our code {(ourBytes - jitterBytes) / (double)MeasuredSteps:0} B, " +
             $"Jitter2 inside our step {jitterBytes / (double)MeasuredSteps:0} B");
         Report.Compare($"Jitter2 step, {Cubes} cubes, {name}, deterministic against regular solver (ms)",

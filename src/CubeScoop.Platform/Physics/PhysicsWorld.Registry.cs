@@ -23,20 +23,6 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> shapeBuffer = [];
     private int lastColliderId;
 
-    /// <summary>
-    /// Per rigid body, in the order of <see cref="rigidbodies"/>: its root and the root's version
-    /// when the body last needed nothing, no child colliders to look at and its shapes as built. Any
-    /// change of the root grows the version; a rebuild of the body clears <c>Quiet</c>.
-    /// </summary>
-    private struct RestCheck
-    {
-        public Transform Root;
-        public int Version;
-        public bool Quiet;
-    }
-
-    private RestCheck[] restChecks = new RestCheck[64];
-
     internal int NextColliderId() => ++lastColliderId;
 
     internal void AddCollider(Collider c)
@@ -74,8 +60,6 @@ public sealed partial class PhysicsWorld
     internal PhysicsBody AddRigidbody(Rigidbody rb)
     {
         var body = new PhysicsBody(this, rb.Transform, rb) { ListIndex = rigidbodies.Count };
-        if (rigidbodies.Count == restChecks.Length) Array.Resize(ref restChecks, 2 * restChecks.Length);
-        restChecks[rigidbodies.Count] = new RestCheck { Root = rb.Transform };
         rigidbodies.Add(rb);
         MarkDirty(body);
         // Colliders below that belonged to a static body or an outer rigid body move over.
@@ -106,8 +90,6 @@ public sealed partial class PhysicsWorld
         var last = rigidbodies[^1];
         rigidbodies[index] = last;
         last.Body!.ListIndex = index;
-        restChecks[index] = restChecks[rigidbodies.Count - 1];
-        restChecks[rigidbodies.Count - 1] = default;
         rigidbodies.RemoveAt(rigidbodies.Count - 1);
         body.ListIndex = -1;
     }
@@ -133,9 +115,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < dirty.Count; i++)
         {
             var b = dirty[i];
-            if (!b.Alive || !b.Dirty) continue;
-            b.Rebuild(parts, shapeBuffer);
-            if (b.Rigidbody != null) restChecks[b.ListIndex].Quiet = false;
+            if (b.Alive && b.Dirty) b.Rebuild(parts, shapeBuffer);
         }
         dirty.Clear();
         parts.Clear();

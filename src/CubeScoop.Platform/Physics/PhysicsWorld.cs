@@ -121,17 +121,23 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
+        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!BeginStep(dt)) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         jitter.Step(dt, MultiThreaded);
-        JitterTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        JitterTicks += end - start;
         JitterBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         EndStep();
+        LayerTicks += System.Diagnostics.Stopwatch.GetTimestamp() - end + start - begin;
     }
 
     /// <summary>Stopwatch ticks spent inside Jitter's own step so far, for benchmarks.</summary>
     public long JitterTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent in this layer's own work before and after Jitter's step so far, for benchmarks.</summary>
+    public long LayerTicks { get; private set; }
 
     /// <summary>Managed bytes Jitter's own step allocated on this thread so far, for benchmarks.</summary>
     public long JitterBytes { get; private set; }
@@ -170,18 +176,13 @@ public sealed partial class PhysicsWorld
             var t = triggers[i];
             if (t.Transform.ScaleVersion != t.SeenScaleVersion) Rehome(t);
         }
-        // One pass over the bodies; a body that needed nothing and whose root has not changed since
-        // costs one read of its transform.
+        // One pass over the bodies; a body at rest with an unmoved transform costs two compares.
         for (int i = 0; i < rigidbodies.Count; i++)
         {
-            ref RestCheck check = ref restChecks[i];
-            if (check.Quiet && check.Root.Version == check.Version) continue;
             var b = rigidbodies[i].Body!;
             if (b.Dirty) continue;
             if (b.ShapesOutOfDate()) MarkDirty(b);
             else if (b.Root.Version != b.PoseVersion) b.PushPose();
-            check.Version = b.Root.Version;
-            check.Quiet = !b.Dirty && !b.HasChildColliders && b.PoseVersion == check.Version && b.ScaleVersion == b.Root.ScaleVersion;
         }
         // Rebuilt bodies (and new static ones) take their pose from the transform as they are made.
         EnsureResolved();

@@ -33,6 +33,29 @@ public class TriggerTests
         Assert.Equal(2, Probe(box).Entered.Count);
     }
 
+    [Theory]
+    [InlineData("box size", 0.5f, 0.1f)]
+    [InlineData("trigger radius", 1f, 0.7f)]
+    public void A_pair_that_stays_put_is_tested_again_when_a_shape_changes(string change, float size, float apart)
+    {
+        // Off the diagonal, the box's corner is inside the sphere; smaller, its bounds still touch the
+        // sphere's, but the two no longer overlap.
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 1f);
+        var box = rig.Box("box", new Vector3(0.8f, 0.8f, 0f), size: 0.5f, kinematic: true);
+        var boxCollider = box.GetComponent<BoxCollider>()!;
+        rig.Step(3);
+        Assert.Single(Probe(zone).Entered);
+
+        // Apart and back again without either object moving: the pair enters a second time.
+        foreach (float s in new[] { apart, size })
+        {
+            if (change == "box size") boxCollider.Size = new Vector3(s);
+            else zone.Radius = s;
+            rig.Step(2);
+        }
+        Assert.Equal(2, Probe(zone).Entered.Count);
+    }
+
     [Fact]
     public void A_sleeping_body_is_seen_by_a_trigger_moved_onto_it()
     {
