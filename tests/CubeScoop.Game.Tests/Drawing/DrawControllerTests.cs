@@ -4,6 +4,7 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Game.Tests.Drawing;
 
+[Collection(CountsAllocations.Name)]
 public sealed class DrawControllerTests : IDisposable
 {
     private const int S = TestCanvas.Size;

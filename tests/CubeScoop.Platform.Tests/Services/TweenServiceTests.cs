@@ -3,6 +3,7 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public class TweenServiceTests
 {
     private readonly TweenService tweens = new();

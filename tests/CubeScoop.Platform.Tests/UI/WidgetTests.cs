@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace CubeScoop.Platform.Tests.UI;
 
+[Collection(ProcessWide.Name)]
 public class WidgetTests : UiFixture
 {
     private static readonly Vector2 OnButton = new(270, 480);
