@@ -37,8 +37,8 @@ public class StarterLevelsBotTests
         try
         {
             var db = GameStartup.LoadDatabase(GameStartup.FindLevelsFile());
-            GameStartup.Prepare(db, data, level, seed);
-            var scene = GameStartup.StartScene(new OffAds(), audioDevice: false);
+            using var scene = GameStartup.Prepare(db, data, level, seed);
+            GameStartup.StartScene(new OffAds(), audioDevice: false);
             var loop = new GameLoop(new HeadlessBackend(), scene) { PointerOverride = new PlayerBot() };
             float won = -1f;
             void Ended(LogLevel _, string line)
