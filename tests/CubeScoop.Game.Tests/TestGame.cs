@@ -19,6 +19,7 @@ public sealed class TestGame : IDisposable
     public LevelController Level => Scene.Find("Controllers")!.GetComponent<LevelController>()!;
 
     private readonly int screenWidth, screenHeight;
+    private readonly List<Scene> scenes = [];
 
     /// <summary>The colours of an absorbed cube (base and emission) in the test database.</summary>
     public static readonly Color AbsorbedColor = new(0.9f, 0.8f, 0.1f, 1f), AbsorbedEmission = new(0.3f, 0.2f, 0.05f, 1f);
@@ -49,6 +50,7 @@ public sealed class TestGame : IDisposable
         var database = new LevelsDatabase(levels.ToArray(), CubeFactory.Templates(), [], AbsorbedColor, AbsorbedEmission);
         GameStartup.Prepare(database, DataFolder, storeLevel, 1234).Input.SetScreen(screenWidth, screenHeight);
         Scene = GameStartup.StartScene(Ads, audioDevice: false);
+        scenes.Add(Scene);
         Loop = new GameLoop(new HeadlessBackend(screenWidth, screenHeight), Scene);
         Loop.Frame(HeadlessBackend.FrameTime, firstFrameSource?.Sample() ?? firstFrame);
     }
@@ -114,8 +116,10 @@ public sealed class TestGame : IDisposable
 
     public static List<Level> DefaultLevels() => [Cubes(4), Cubes(6), Cubes(8), Cubes(600), Cubes(10)];
 
+    /// <summary>Frees every scene this game built (their physics worlds) and deletes the data folder.</summary>
     public void Dispose()
     {
+        foreach (var scene in scenes) scene.Dispose();
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

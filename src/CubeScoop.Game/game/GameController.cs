@@ -14,6 +14,9 @@ public sealed class GameController : Component
     private int lastBonusLevelNumber;
     private int hugeRound;
     private int lastHugeRound = GameSettings.HugeRoundLevel.Value;
+    private readonly Action<bool> afterInterstitial;
+
+    public GameController() => afterInterstitial = _ => HidePanelAndGoOn();
 
     private static GameController I => Scene.Current!.Get<GameController>();
 
@@ -176,7 +179,7 @@ public sealed class GameController : Component
         }
         CurrentLevelNumber = NextLevelNumber(CurrentLevelNumber);
         if (showInterstitial && CurrentLevelNumber % 2 == 0)
-            Ads.Current.ShowInterstitial(_ => HidePanelAndGoOn());
+            Ads.Current.ShowInterstitial(afterInterstitial);
         else
             HidePanelAndGoOn();
     }

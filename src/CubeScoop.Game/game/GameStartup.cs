@@ -6,7 +6,7 @@ namespace CubeScoop.Game;
 /// Everything the game needs before its scene is built, in order: the scene itself, empty, with
 /// the settings from the data folder, the random seed, the level database (checked; a broken file
 /// raises <see cref="LevelDataException"/> before anything is written), a stored level number from
-/// the command line and the start-up initialiser.
+/// the command line, and the database's own preparation.
 /// </summary>
 public static class GameStartup
 {
@@ -25,9 +25,9 @@ public static class GameStartup
         if (seed.HasValue) Rng.Seed = seed.Value;
         scene.Register(database);
         if (storeLevel.HasValue) GameController.CurrentLevelNumber = storeLevel.Value;
-
-        StartupInitializer.Register(database);
-        StartupInitializer.RunAll();
+        // The database prepares itself here rather than through the process-wide start-up queue,
+        // so that games prepared on two threads at once keep to their own.
+        database.Init();
         return scene;
     }
 

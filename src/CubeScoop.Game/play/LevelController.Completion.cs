@@ -93,7 +93,7 @@ public sealed partial class LevelController
         var clock = vanishClock;
         var list = absorbedCubes;
         int c = list.Count;
-        clock.Begin(c);
+        clock.Begin();
         if (c > MAX_ABSORB_AMOUNT)
         {
             for (int i = 0; i < c; i++)

@@ -21,7 +21,8 @@ internal sealed class VanishClock
         public float Delay { get; } = delay;
     }
 
-    private readonly List<Entry> entries = [];
+    // Room for the most cubes an animation leaves to vanish on their own, made with the scene.
+    private readonly List<Entry> entries = new(LevelController.MAX_ABSORB_AMOUNT);
     private readonly Action<float> tick;
     private Tween? tween;
     private bool firstUpdate;
@@ -32,12 +33,11 @@ internal sealed class VanishClock
     /// <summary>The clock still counts for cubes that have not vanished.</summary>
     public bool IsRunning => tween is { IsActive: true };
 
-    /// <summary>Forgets the cubes of an earlier animation and makes room for <paramref name="cubes"/>; the clock must not be running.</summary>
-    public void Begin(int cubes)
+    /// <summary>Forgets the cubes of an earlier animation; the clock must not be running.</summary>
+    public void Begin()
     {
         if (IsRunning) throw new InvalidOperationException("a running vanish clock cannot begin again");
         entries.Clear();
-        entries.EnsureCapacity(cubes);
     }
 
     /// <summary>
