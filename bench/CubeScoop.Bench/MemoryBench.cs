@@ -7,7 +7,7 @@ namespace CubeScoop.Bench;
 /// Memory rows: the managed bytes our own code allocates per frame while the built-in player
 /// collects cubes (from the first cube in the absorber until the sweep) and while the absorber
 /// sweeps the field (Jitter2's own allocations inside the step reported apart), and the resident memory of a headless process over 300 levels of the
-/// shipped set (a fresh process).
+/// shipped set (a fresh process), and of a fresh process that only builds drawn scoops.
 /// </summary>
 public static class MemoryBench
 {
@@ -15,10 +15,22 @@ public static class MemoryBench
     private const int MaxFrames = 6000;
     private const int Levels = 300;
 
+    private const int Builds = 300;
+
     public static void Run()
     {
         using (new QuietLog()) FrameBytes();
         LevelsResident();
+        BuildsResident();
+    }
+
+    /// <summary>The drawn-scoop generator alone, built again and again in a fresh process.</summary>
+    private static void BuildsResident()
+    {
+        var lines = ChildProcess.Run(ChildProcess.Self("child", "builds", Builds.ToString()), timeoutSeconds: 900);
+        double At(int build) => ChildProcess.Value(lines.Where(l => l.Line.StartsWith($"build={build} ", StringComparison.Ordinal)).ToList(), "rss");
+        Report.Single($"resident memory after {Builds} drawn-scoop builds, {DrawingCanvasFactory.CanvasSize} canvas (MB)", At(Builds), "MB");
+        Report.Note($"after build 1 {At(1):0.0} MB, build 25 {At(25):0.0} MB: growth from build 25 to {Builds} {At(Builds) - At(25):0.0} MB");
     }
 
     private static void FrameBytes()

@@ -35,6 +35,7 @@ static int RunChild(string mode, string[] rest)
         case "bare-first-frame": BareCubesProgram.FirstFrame(); return 0;
         case "extrudon-cold": ExtrudonBench.ColdBuild(rest.Length > 0 ? rest[0] : "session"); return 0;
         case "levels": LevelsMemoryProgram.Run(Arg(0)); return 0;
+        case "builds": BuildsMemoryProgram.Run(Arg(0)); return 0;
         default:
             Console.Error.WriteLine("unknown child mode " + mode);
             return 2;
