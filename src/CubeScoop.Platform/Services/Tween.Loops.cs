@@ -29,6 +29,9 @@ public sealed partial class Tween
     private Vector4 home;
     private bool hasHome;
 
+    // Asked to end after the loop under way: it begins no other and ends when that loop is back.
+    private bool lastLoop;
+
     // A scale pulse stopped on its way back still finishes that way back.
     private bool settlesWhenStopped;
     private bool settling;
@@ -60,6 +63,23 @@ public sealed partial class Tween
         return this;
     }
 
+    /// <summary>
+    /// Lets the loop under way run to its end (a yoyo's way back included, and a way back still
+    /// going on underneath) and begins no other; the tween then ends as a stop there would, without
+    /// its completion. Between loops it ends at once. A later <see cref="Stop"/> still ends it sooner.
+    /// </summary>
+    public void StopAfterLoop()
+    {
+        if (!looping) throw new InvalidOperationException("only a looping tween has a loop to let finish");
+        if (!IsActive) return;
+        if (started && resting && !underneath)
+        {
+            Stop();
+            return;
+        }
+        lastLoop = true;
+    }
+
     internal void SetHome(Vector4 value, bool settles)
     {
         home = value;
@@ -81,6 +101,11 @@ public sealed partial class Tween
             BeginRun();
         }
         if (!resting) StepRun(dt);
+        if (lastLoop)
+        {
+            if (IsActive && resting && !underneath) IsActive = false;
+            return;
+        }
         if (!IsActive || period <= 0f || now < loopStartedAt + period) return;
 
         if (!resting && ++loopsDone == loops) // the loop it takes over from counts as run
@@ -156,6 +181,11 @@ public sealed partial class Tween
         if (++loopsDone == loops)
         {
             Complete();
+            return;
+        }
+        if (lastLoop && !underneath)
+        {
+            IsActive = false;
             return;
         }
         if (period > 0f) resting = true;

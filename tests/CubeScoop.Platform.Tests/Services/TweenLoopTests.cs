@@ -40,25 +40,35 @@ public class TweenLoopTests
     private static float FrameTime(bool uneven, int i) =>
         uneven ? (i % 7) switch { 0 => 1f / 60f, 1 => 1f / 30f, 2 => 0.0123f, 3 => 1f / 144f, 4 => 0.05f, 5 => 0.0171f, _ => 1f / 61f } : 1f / 60f;
 
-    public static TheoryData<float, float, float, Ease, bool, int, float, int, bool> Pulses() => new()
+    public static TheoryData<float, float, float, Ease, bool, int, float, int, bool, bool> Pulses() => new()
     {
-        // peak, seconds, period, ease, uneven frames, frames before, start scale, stop at frame, start in a completion
-        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 0, 1f, -1, false },
-        { 1.04f, 0.8f, 1.6f, Ease.Linear, false, 6000, 1f, -1, false },   // late in the game: the clock's rounding
-        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 700, 1f, -1, false },
-        { 1.13f, 0.2f, 3f, Ease.InOutSine, true, 30, 1f, -1, false },     // a quick pop, then rest
-        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 10, 1.02f, -1, true },   // begun in a completion, from a stale scale
-        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 20, false },       // stopped on the way out
-        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 70, false },       // stopped on the way back: it still comes back
-        { 1.13f, 0.2f, 3f, Ease.InOutSine, false, 0, 1f, 230, false },    // stopped at rest
-        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, -1, false },      // the next loop begins before the way back ends
-        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, 41, false },      // stopped on its way out while the last way back still runs
+        // peak, seconds, period, ease, uneven frames, frames before, start scale, stop at frame, start in a completion,
+        // let the loop under way finish (only the routine is stopped, its grow and shrink run on)
+        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 0, 1f, -1, false, false },
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, false, 6000, 1f, -1, false, false },   // late in the game: the clock's rounding
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 700, 1f, -1, false, false },
+        { 1.13f, 0.2f, 3f, Ease.InOutSine, true, 30, 1f, -1, false, false },     // a quick pop, then rest
+        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 10, 1.02f, -1, true, false },   // begun in a completion, from a stale scale
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 20, false, false },       // stopped on the way out
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 70, false, false },       // stopped on the way back: it still comes back
+        { 1.13f, 0.2f, 3f, Ease.InOutSine, false, 0, 1f, 230, false, false },    // stopped at rest
+        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 0, 1f, 97, false, false },      // stopped in the frame a grow overtakes the last way back
+        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, -1, false, false },      // the next loop begins before the way back ends
+        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, 41, false, false },      // stopped on its way out while the last way back still runs
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 20, false, true },       // finishes from its way out
+        { 1.04f, 0.8f, 1.6f, Ease.Linear, true, 0, 1f, 70, false, true },       // finishes from its way back
+        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 0, 1f, 97, false, true },      // finishes in the frame a grow overtakes the last way back
+        { 1.13f, 0.2f, 3f, Ease.InOutSine, true, 30, 1f, 5, false, true },      // a quick pop finishes
+        { 1.13f, 0.2f, 3f, Ease.InOutSine, false, 0, 1f, 230, false, true },    // at rest: ends at once
+        { 1.2f, 0.5f, 0.7f, Ease.OutCubic, true, 3, 1f, 41, false, true },      // finishes while the last way back still runs underneath
+        { 1.03f, 0.8f, 1.6f, Ease.Linear, false, 10, 1.02f, 2, true, true },    // asked before its first step
     };
 
     [Theory]
     [MemberData(nameof(Pulses))]
     public void A_scale_pulse_matches_a_routine_restarting_a_grow_and_its_shrink_on_every_frame(
-        float peak, float seconds, float period, Ease ease, bool uneven, int framesBefore, float startScale, int stopAt, bool startInCompletion)
+        float peak, float seconds, float period, Ease ease, bool uneven, int framesBefore, float startScale, int stopAt, bool startInCompletion,
+        bool finishLoop)
     {
         var old = new Rig(startScale);
         var pulse = new Rig(startScale);
@@ -93,8 +103,15 @@ public class TweenLoopTests
             if (i == stopAt)
             {
                 routine!.Stop();
-                if (grow is { IsActive: true }) grow.Stop();
-                looping!.Stop();
+                if (finishLoop)
+                {
+                    looping!.StopAfterLoop();
+                }
+                else
+                {
+                    if (grow is { IsActive: true }) grow.Stop();
+                    looping!.Stop();
+                }
             }
             TickBoth();
             Assert.Equal(old.Widget.LocalScale, pulse.Widget.LocalScale);
@@ -155,5 +172,12 @@ public class TweenLoopTests
     {
         var tween = new TweenService().Float(0f, 1f, 1f, _ => { });
         Assert.Throws<ArgumentOutOfRangeException>(() => tween.SetLoops(count, LoopType.Yoyo, period));
+    }
+
+    [Fact]
+    public void Only_a_looping_tween_can_be_let_finish_its_loop()
+    {
+        var tween = new TweenService().Float(0f, 1f, 1f, _ => { });
+        Assert.Throws<InvalidOperationException>(tween.StopAfterLoop);
     }
 }
