@@ -12,7 +12,6 @@ namespace CubeScoop.Game;
 public sealed partial class UIController
 {
     private static readonly WaitForSeconds Wait1_5 = new(1.5f);
-    private static readonly WaitForSeconds Wait3 = new(3f);
     private static readonly WaitForSeconds Wait0_1 = new(0.1f);
 
     // The timer panel answers one button press per showing: a second tap during the level change
@@ -49,7 +48,6 @@ public sealed partial class UIController
 
     private void CloseLevelCompletedPanel(Action? callBack)
     {
-        Stop(nextLevelButtonCoroutine);
         Stop(nextLevelButtonTween);
         CoverAndSwitch(levelCompletedPanel, callBack);
     }
@@ -88,19 +86,17 @@ public sealed partial class UIController
         Run(TimerImageAnimation());
         CubesCollectedOnPanelAnimationScale(cubesCollected);
         Stop(nextLevelButtonTween);
-        nextLevelButtonCoroutine = Run(NextLevelButtonCoroutine(nextLevelButtonTimerRef.Transform, 1.04f));
+        nextLevelButtonTween = Pulse(nextLevelButtonTimerRef.Transform, 1.04f, 0.8f, 1.6f);
         yield return Wait1_5;
 
         Stop(continueButtonTween);
-        continueButtonCoroutine = Run(ContinueButtonCoroutine());
+        continueButtonTween = ContinueButtonPulse();
     }
 
     private void StopButtonPulses()
     {
         Stop(nextLevelButtonTween);
-        Stop(nextLevelButtonCoroutine);
         Stop(continueButtonTween);
-        Stop(continueButtonCoroutine);
     }
 
     /// <summary>Counts the panel's number up from 0 in 0.3 s, then pops it.</summary>
@@ -133,34 +129,14 @@ public sealed partial class UIController
 
     private static void SetScaleY(Transform t, float y) => t.LocalScale = new Vector3(t.LocalScale.X, y, t.LocalScale.Z);
 
-    /// <summary>An endless pulse: grow to <paramref name="targetScale"/> and back every 1.6 s.</summary>
-    private IEnumerator NextLevelButtonCoroutine(Transform button, float targetScale)
-    {
-        Action shrink = () => ScaleTo(button, 1f, 0.8f);
-        while (true)
-        {
-            nextLevelButtonTween = ScaleTo(button, targetScale, 0.8f).OnComplete(shrink);
-            yield return Wait1_6;
-        }
-    }
-
     /// <summary>The continue button's endless pulse: a quick pop every 3 s.</summary>
-    private IEnumerator ContinueButtonCoroutine()
-    {
-        var button = continueButton.Transform;
-        Action shrink = () => ScaleTo(button, 1f, 0.2f).SetEase(Ease.InOutSine);
-        while (true)
-        {
-            continueButtonTween = ScaleTo(button, 1.13f, 0.2f).SetEase(Ease.InOutSine).OnComplete(shrink);
-            yield return Wait3;
-        }
-    }
+    private Tween ContinueButtonPulse() => Pulse(continueButton.Transform, 1.13f, 0.2f, 3f, Ease.InOutSine);
 
     private void CloseTimerPanel(Action? callBack)
     {
         SetImageAlpha(levelCompletedBgImage, 0f);
-        Stop(nextLevelButtonCoroutine);
-        Stop(continueButtonCoroutine);
+        // The continue button's pop under way runs to its end; the next-level pulse stops at once.
+        continueButtonTween?.StopAfterLoop();
         if (nextLevelButtonTween != null)
         {
             nextLevelButtonTween.Stop();

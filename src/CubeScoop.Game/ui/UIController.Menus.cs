@@ -10,7 +10,6 @@ public sealed partial class UIController
     private static readonly WaitForSeconds Wait0_2 = new(0.2f);
     private static readonly WaitForSeconds Wait0_25 = new(0.25f);
     private static readonly WaitForSeconds Wait0_7 = new(0.7f);
-    private static readonly WaitForSeconds Wait1_6 = new(1.6f);
 
     private Action? hideMainMenuPanel;
     private Action? hideBonusMenu;
@@ -55,8 +54,7 @@ public sealed partial class UIController
         Stop(gameButtonAnimationCoroutine);
 
         Stop(dragToPlayTween);
-        Stop(dragToPlayTextCoroutine);
-        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(dragToPlayRectTransform));
+        dragToPlayTween = DragToPlayTextAnimation(dragToPlayRectTransform);
 
         SetX(normalLevelsButtonRectTrans, startLevelsButtonPositionX);
         SetX(hugeLevelsButtonRectTrans, startLevelsButtonPositionX);
@@ -83,7 +81,6 @@ public sealed partial class UIController
         HideTween(SlideY(skinsButtonRectTransform, bottomScreenMargin, 0.4f));
         yield return Wait0_2;
 
-        Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
         hideMainMenuPanel ??= () => mainMenuPanel.SetActive(false);
         HideTween(SlideY(dragToPlayRectTransform, bottomScreenMargin, 0.6f).OnComplete(hideMainMenuPanel));
@@ -111,8 +108,7 @@ public sealed partial class UIController
         bonusMenu.SetActive(true);
 
         Stop(dragToPlayTween);
-        Stop(dragToPlayTextCoroutine);
-        dragToPlayTextCoroutine = Run(DragToPlayTextAnimation(dragToStartRectTransform));
+        dragToPlayTween = DragToPlayTextAnimation(dragToStartRectTransform);
 
         SetY(dragToStartRectTransform, dragToStartPositionY);
         var label = x2BiggerRectTranform;
@@ -140,7 +136,6 @@ public sealed partial class UIController
 
     private IEnumerator HideBonusMenuRoutine(Action? callBack)
     {
-        Stop(dragToPlayTextCoroutine);
         Stop(dragToPlayTween);
         HideTween(SlideY(dragToStartRectTransform, bottomScreenMargin, 0.25f));
         yield return Wait0_25;
@@ -174,16 +169,7 @@ public sealed partial class UIController
     }
 
     /// <summary>The start hint's endless pulse: grow to 1.03 and back every 1.6 s.</summary>
-    private IEnumerator DragToPlayTextAnimation(RectTransform text)
-    {
-        var t = text.Transform;
-        Action shrink = () => ScaleTo(t, 1f, 0.8f);
-        while (true)
-        {
-            dragToPlayTween = ScaleTo(t, 1.03f, 0.8f).OnComplete(shrink);
-            yield return Wait1_6;
-        }
-    }
+    private static Tween DragToPlayTextAnimation(RectTransform text) => Pulse(text.Transform, 1.03f, 0.8f, 1.6f);
 
     public void FirstLevelDevButton()
     {

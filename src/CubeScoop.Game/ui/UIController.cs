@@ -89,12 +89,10 @@ public sealed partial class UIController : Component
     /// <summary>True from showing the bonus menu until its hide routine has slid its hint away.</summary>
     private bool bonusMenuOpen;
 
-    // Running routines and tweens that a later operation may have to stop.
-    private Routine? dragToPlayTextCoroutine;
+    // Running routines and tweens that a later operation may have to stop; the hint's and the two
+    // buttons' tweens are their endless pulses.
     private Routine? gameButtonAnimationCoroutine;
     private Routine? skipLevelButtonRotationCoroutitne;
-    private Routine? nextLevelButtonCoroutine;
-    private Routine? continueButtonCoroutine;
     private Tween? dragToPlayTween;
     private Tween? skipLevelButtonAnimTween;
     private Tween? tweenRotation;
@@ -203,6 +201,13 @@ public sealed partial class UIController : Component
     /// </summary>
     private static Tween ScaleTo(Transform t, float scale, float duration) =>
         Tweens.Vector3(() => t.LocalScale, v => t.LocalScale = v, Flat(scale, t), duration);
+
+    /// <summary>
+    /// An endless pulse of a transform's x and y scale: to <paramref name="peak"/> and back to 1,
+    /// <paramref name="seconds"/> each way, every <paramref name="period"/> seconds.
+    /// </summary>
+    private static Tween Pulse(Transform t, float peak, float seconds, float period, Ease ease = Ease.Linear) =>
+        Tweens.PulseScale(t, Flat(peak, t), Flat(1f, t), seconds, period, ease);
 
     /// <summary>A scale of <paramref name="scale"/> on x and y with the transform's own depth scale.</summary>
     private static Vector3 Flat(float scale, Transform t) => new(scale, scale, t.LocalScale.Z);
