@@ -208,6 +208,30 @@ public class LevelCompletePanelTests
     }
 
     [Fact]
+    public void Closing_the_timer_panel_lets_the_continue_pop_under_way_finish_and_starts_no_other()
+    {
+        using var game = TimeUp(videoReady: true);
+        var button = U.continueButton.Transform;
+        Assert.True(game.FramesUntil(() => button.LocalScale.X > 1.01f, 4 * 60), "the continue button never popped");
+        float atClose = button.LocalScale.X;
+        UIController.HideLevelCompleatedTimerPanel(null);
+
+        float largest = atClose;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Frames(1);
+            largest = MathF.Max(largest, button.LocalScale.X);
+        }
+        Assert.Equal(1.13f, largest, 3); // it went on growing to the top of its pop
+        Assert.Equal(1f, button.LocalScale.X);
+        for (int i = 0; i < 4 * 60; i++) // longer than a pop's period: no new pop begins
+        {
+            game.Frames(1);
+            Assert.Equal(1f, button.LocalScale.X);
+        }
+    }
+
+    [Fact]
     public void A_continue_brings_back_the_plain_timer_panel_with_the_count_kept()
     {
         var ads = new CountingAds { Ready = true, Reward = true };
