@@ -34,16 +34,10 @@ public static class GameRunner
             }
         }
 
-        LevelsDatabase database;
-        try
-        {
-            database = GameStartup.LoadDatabase(levelsPath);
-        }
-        catch (LevelDataException e)
-        {
-            Log.Error(e.Message);
-            return 1;
-        }
+        // Opening a window takes a while: the level database loads meanwhile, on another thread.
+        // Headless it is waited for here, before anything is written.
+        var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
+        if (options.Headless && Loaded(database) == null) return 1;
 
         string dataFolder;
         DataFolderLock folderLock;
@@ -86,9 +80,28 @@ public static class GameRunner
         }
     }
 
-    private static int Play(CommandLineOptions options, string levelsPath, LevelsDatabase database, string dataFolder,
+    private static int Play(CommandLineOptions options, string levelsPath, Task<LevelsDatabase> loading, string dataFolder,
         ReplayFile? replay, RunHeader? recorded)
     {
+        IBackend backend;
+        WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
+        try
+        {
+            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using (backend)
+            return Play(options, levelsPath, loading, dataFolder, replay, recorded, backend, place);
+    }
+
+    private static int Play(CommandLineOptions options, string levelsPath, Task<LevelsDatabase> loading, string dataFolder,
+        ReplayFile? replay, RunHeader? recorded, IBackend backend, WindowPlacementFile? place)
+    {
+        if (Loaded(loading) is not { } database) return 1;
         RunHeader header;
         Scene prepared;
         if (recorded != null)
@@ -105,7 +118,7 @@ public static class GameRunner
             prepared = GameStartup.Prepare(database, dataFolder, options.Level, seed);
             header = RunHeader.Capture(seed, options.AdsOff, levelsPath);
         }
-        // Freed on every way out; a window closed first has already let go of what it drew for it.
+        // Freed on every way out, before the window closes: it lets go of what was drawn for it.
         using var scene = prepared;
         Log.Info($"seed {header.Seed}");
 
@@ -123,19 +136,6 @@ public static class GameRunner
             }
         }
 
-        IBackend backend;
-        WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
-        try
-        {
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            recorder?.Dispose();
-            Log.Error(e.Message);
-            return 1;
-        }
-        using (backend)
         using (recorder)
         {
             // The scene is built for the surface it is shown on.
@@ -168,6 +168,20 @@ public static class GameRunner
             AudioSystem.Shutdown();
             Log.Info("bye");
             return loop.ScreenshotFailed ? 1 : 0;
+        }
+    }
+
+    /// <summary>The loaded level database, or null when it does not read (the reason is logged).</summary>
+    private static LevelsDatabase? Loaded(Task<LevelsDatabase> loading)
+    {
+        try
+        {
+            return loading.GetAwaiter().GetResult();
+        }
+        catch (LevelDataException e)
+        {
+            Log.Error(e.Message);
+            return null;
         }
     }
 
