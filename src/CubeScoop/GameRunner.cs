@@ -34,9 +34,11 @@ public static class GameRunner
             }
         }
 
-        // Opening a window takes a while: the level database loads meanwhile, on another thread.
-        // Headless it is waited for here, before anything is written.
+        // Opening a window takes a while: the level database loads meanwhile, on another thread,
+        // and the level file's hash for the run's header is worked out on a third.
+        // Headless the database is waited for here, before anything is written.
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
+        var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
         if (options.Headless && Loaded(database) == null) return 1;
 
         string dataFolder;
@@ -67,7 +69,7 @@ public static class GameRunner
                     Log.Error("cannot write the log file " + logFile + ": " + FileProblem.Describe(e, logFile));
                     return 1;
                 }
-                return Play(options, levelsPath, database, dataFolder, replay, recorded);
+                return Play(options, levelsHash, database, dataFolder, replay, recorded);
             }
         }
         finally
@@ -80,7 +82,7 @@ public static class GameRunner
         }
     }
 
-    private static int Play(CommandLineOptions options, string levelsPath, Task<LevelsDatabase> loading, string dataFolder,
+    private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
         ReplayFile? replay, RunHeader? recorded)
     {
         IBackend backend;
@@ -95,10 +97,10 @@ public static class GameRunner
             return 1;
         }
         using (backend)
-            return Play(options, levelsPath, loading, dataFolder, replay, recorded, backend, place);
+            return Play(options, levelsHash, loading, dataFolder, replay, recorded, backend, place);
     }
 
-    private static int Play(CommandLineOptions options, string levelsPath, Task<LevelsDatabase> loading, string dataFolder,
+    private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
         ReplayFile? replay, RunHeader? recorded, IBackend backend, WindowPlacementFile? place)
     {
         if (Loaded(loading) is not { } database) return 1;
@@ -107,7 +109,7 @@ public static class GameRunner
         if (recorded != null)
         {
             header = recorded;
-            header.WarnOnDifferences(RunHeader.BuildVersion, RunHeader.LevelsHash(levelsPath));
+            header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
             prepared = GameStartup.Prepare(database, dataFolder, null, header.Seed);
             header.ApplySettings();
         }
@@ -116,7 +118,7 @@ public static class GameRunner
             // A seed is always chosen up front, so that a recording can start the same way.
             int seed = options.Seed ?? Random.Shared.Next();
             prepared = GameStartup.Prepare(database, dataFolder, options.Level, seed);
-            header = RunHeader.Capture(seed, options.AdsOff, levelsPath);
+            header = RunHeader.Capture(seed, options.AdsOff, levelsHash.GetAwaiter().GetResult());
         }
         // Freed on every way out, before the window closes: it lets go of what was drawn for it.
         using var scene = prepared;

@@ -44,9 +44,10 @@ public sealed class RunHeader
     }
 
     /// <summary>The header of a run that is about to start (after the settings were loaded).</summary>
-    public static RunHeader Capture(int seed, bool adsOff, string levelsPath)
+    /// <param name="levelsHash">The level file's <see cref="LevelsHash"/>.</param>
+    public static RunHeader Capture(int seed, bool adsOff, string levelsHash)
     {
-        var h = new RunHeader { Build = BuildVersion, Levels = LevelsHash(levelsPath), Seed = seed, AdsOff = adsOff };
+        var h = new RunHeader { Build = BuildVersion, Levels = levelsHash, Seed = seed, AdsOff = adsOff };
         h.settings["current_level_number"] = Text(GameSettings.CurrentLevelNumber.Value);
         h.settings["last_random_level_index"] = Text(GameSettings.LastRandomLevelIndex.Value);
         h.settings["last_random_level_number"] = Text(GameSettings.LastRandomLevelNumber.Value);

@@ -65,7 +65,7 @@ public class ReplayTests : IDisposable
         string data = Path.Combine(dir, name + "-data");
         string levels = GameStartup.FindLevelsFile();
         GameStartup.Prepare(GameStartup.LoadDatabase(levels), data, 1, 11);
-        var header = RunHeader.Capture(11, false, levels);
+        var header = RunHeader.Capture(11, false, RunHeader.LevelsHash(levels));
         using var recorder = new FrameRecorder(file, header.Entries());
         var scene = GameStartup.StartScene(new SimulatedAds(), audioDevice: false);
         using var backend = new HeadlessBackend { EventScript = events };
