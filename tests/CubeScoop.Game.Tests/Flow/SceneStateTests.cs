@@ -31,6 +31,38 @@ public class SceneStateTests
     }
 
     [Fact]
+    public void Games_built_played_and_disposed_in_turn_share_nothing()
+    {
+        var earlier = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        PhysicsWorld? lastWorld = null;
+        // A normal, a bonus and a drawing level, each from a cold start, played by the built-in player.
+        foreach (int level in new[] { 1, 5, 10, 1 })
+        {
+            var game = new TestGame(storeLevel: level);
+            var scene = game.Scene;
+            game.FramesUntil(new PlayerBot(), () => false, 240);
+
+            var own = new List<object>(scene.Objects);
+            own.AddRange(scene.Graphics.Cameras);
+            own.AddRange(scene.Graphics.Lights);
+            own.AddRange(scene.UI.Canvases);
+            own.Add(scene.Get<LevelController>());
+            own.Add(scene.Get<UIController>());
+            own.Add(scene.Get<ScoopBehaviour>());
+            own.Add(scene.Get<DrawController>());
+            Assert.DoesNotContain(own, earlier.Contains);
+            Assert.All(scene.Objects, o => Assert.Same(scene, o.Scene));
+            Assert.Same(scene.Get<LevelController>(), scene.Find("Controllers")!.GetComponent<LevelController>());
+            Assert.True(lastWorld == null || lastWorld.IsDisposed);
+
+            game.Dispose();
+            Assert.True(scene.Physics.IsDisposed);
+            lastWorld = scene.Physics;
+            foreach (var o in own) earlier.Add(o);
+        }
+    }
+
+    [Fact]
     public void A_game_played_on_another_thread_leaves_this_threads_game_alone()
     {
         using var game = new TestGame();
