@@ -31,12 +31,11 @@ public static class ChildProcess
         var published = GameAt(["bin", "Release", "net10.0", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "publish", "CubeScoop"], args);
         var built = Game();
         if (published == null || built == null) return null;
-        string publishedDir = Path.GetDirectoryName(published.FileName)!;
+        // The published game is one file that holds the game's assemblies: it is current when it
+        // was written after every one of them was last built.
+        DateTime publishedAt = File.GetLastWriteTimeUtc(published.FileName);
         foreach (var dll in Directory.GetFiles(Path.GetDirectoryName(built.FileName)!, "CubeScoop*.dll"))
-        {
-            string copy = Path.Combine(publishedDir, Path.GetFileName(dll));
-            if (!File.Exists(copy) || File.GetLastWriteTimeUtc(copy) < File.GetLastWriteTimeUtc(dll)) return null;
-        }
+            if (publishedAt < File.GetLastWriteTimeUtc(dll)) return null;
         return published;
     }
 

@@ -75,7 +75,8 @@ public static class WindowBench
                 Report.Compare($"process start to first frame, published game (ReadyToRun), median of {StartRuns} (ms)", PhysicsBench.Median(shipped), PhysicsBench.Median(bare), "ms");
                 Report.Note($"runs: published {Spread(shipped)} ms");
             }
-            else Report.Note("published game not found: dotnet publish src/CubeScoop -c Release gives the start-up of the shipped build");
+            else Report.Note("published game not found or older than the build: dotnet publish src/CubeScoop -c Release -r "
+                + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + " gives the start-up of the shipped build");
             Report.Compare($"process start to first frame, built game (compiled as it runs), median of {StartRuns} (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
             Report.Note($"runs: ours {Spread(ours)} ms, bare {Spread(bare)} ms");
         }
