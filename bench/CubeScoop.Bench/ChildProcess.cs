@@ -61,6 +61,8 @@ public static class ChildProcess
     {
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
+        // Rows are the measuring run's to report, not its children's.
+        info.Environment.Remove(RepeatedRuns.RowsFileVariable);
         info.UseShellExecute = false;
         var lines = new List<(double, string)>();
         var stopped = new ManualResetEventSlim();

@@ -1,7 +1,18 @@
 using System.Globalization;
 using CubeScoop.Bench;
 
-// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|window|memory|all]
+// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|window|memory|all] [--runs N]
+int runsAt = Array.IndexOf(args, "--runs");
+if (runsAt >= 0)
+{
+    if (runsAt + 1 >= args.Length || !int.TryParse(args[runsAt + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int runs) || runs < 1)
+    {
+        Console.Error.WriteLine("--runs needs a whole number of runs, 1 or more");
+        return 2;
+    }
+    string[] rest = [.. args[..runsAt], .. args[(runsAt + 2)..]];
+    return RepeatedRuns.Run(rest.Length > 0 ? rest[0] : "all", runs);
+}
 string which = args.Length > 0 ? args[0] : "all";
 switch (which)
 {
@@ -18,7 +29,7 @@ switch (which)
     case "child" when args.Length > 1:
         return RunChild(args[1], args[2..]);
     default:
-        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|window|memory|all]");
+        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|window|memory|all] [--runs N]");
         return 2;
 }
 return 0;
