@@ -12,7 +12,6 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// Each pass is replayed by jumping from one fitting edge to the next through the edges that
     /// meet at the loop's two ends, which gives the same loops as offering every edge in turn.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MakeOutsideEdge()
     {
         if (!ExtrudonWarmUp.Running) Log.Info("edges amount: " + edges.Count);
@@ -20,18 +19,20 @@ public sealed partial class EX_SimpleSurfaceEdge
             throw new ArgumentOutOfRangeException(nameof(edges), "the image encloses no area, so there is no outline edge");
 
         int m = edges.Count;
-        foreach (EX_Edge e in edges) { e.v1.chainId = -1; e.v2.chainId = -1; }
+        for (int k = 0; k < m; k++) { edges[k].v1.chainId = -1; edges[k].v2.chainId = -1; }
         int vertexCount = 0;
-        foreach (EX_Edge e in edges)
+        for (int k = 0; k < m; k++)
         {
+            EX_Edge e = edges[k];
             if (e.v1.chainId < 0) e.v1.chainId = vertexCount++;
             if (e.v2.chainId < 0) e.v2.chainId = vertexCount++;
         }
 
         // Edges meeting at each vertex, in list order.
         var start = new int[vertexCount + 1];
-        foreach (EX_Edge e in edges)
+        for (int k = 0; k < m; k++)
         {
+            EX_Edge e = edges[k];
             start[e.v1.chainId + 1]++;
             if (e.v2 != e.v1) start[e.v2.chainId + 1]++;
         }
@@ -46,84 +47,58 @@ public sealed partial class EX_SimpleSurfaceEdge
         }
 
         var removed = new bool[m];
+        // The current loop's edges, by number: prepended ones below the middle, appended ones above.
+        var chain = new int[2 * m + 1];
         int remaining = m, firstRemaining = 0;
-        var front = new List<EX_Edge>();
-        var back = new List<EX_Edge>();
-        EX_Vertex head = edges[0].v1, tail = edges[0].v2;
-
-        StartLoop(0);
-        while (remaining > 0)
+        while (true)
         {
-            if (back.Count + front.Count >= 2 && tail.x == head.x && tail.y == head.y)
-            {
-                FinishLoop();
-                while (removed[firstRemaining]) firstRemaining++;
-                StartLoop(firstRemaining);
-                if (remaining == 0) break;
-            }
-
-            bool accepted = false;
-            int position = -1;
-            while (true)
-            {
-                int next = NextIncident(tail.chainId, position);
-                if (head != tail) next = Math.Min(next, NextIncident(head.chainId, position));
-                if (next == int.MaxValue) break;
-                position = next;
-                Attach(edges[next]);
-                removed[next] = true;
-                remaining--;
-                accepted = true;
-            }
-
-            // An open loop always finds an edge at one of its ends, since every boundary point has an
-            // even number of edges; should that ever fail, start over instead of spinning.
-            if (!accepted && remaining > 0)
-            {
-                FinishLoop();
-                while (removed[firstRemaining]) firstRemaining++;
-                StartLoop(firstRemaining);
-            }
-        }
-        FinishLoop();
-        edges.Clear();
-
-        void StartLoop(int k)
-        {
-            EX_Edge e = edges[k];
-            removed[k] = true;
+            while (removed[firstRemaining]) firstRemaining++;
+            removed[firstRemaining] = true;
             remaining--;
-            front.Clear();
-            back.Clear();
-            back.Add(e);
-            head = e.v1;
-            tail = e.v2;
-        }
+            int lo = m, hi = m;
+            chain[hi++] = firstRemaining;
+            EX_Vertex head = edges[firstRemaining].v1, tail = edges[firstRemaining].v2;
 
-        void FinishLoop()
-        {
-            var ordered = new List<EX_Edge>(front.Count + back.Count);
-            for (int k = front.Count - 1; k >= 0; k--) ordered.Add(front[k]);
-            ordered.AddRange(back);
-            edgeLoops.Add(new EX_EdgeLoop(ordered));
-        }
-
-        void Attach(EX_Edge e)
-        {
-            if (e.v1 == tail) { back.Add(e); tail = e.v2; }
-            else if (e.v2 == tail) { e.SwitchVertices(); back.Add(e); tail = e.v2; }
-            else if (e.v2 == head) { front.Add(e); head = e.v1; }
-            else { e.SwitchVertices(); front.Add(e); head = e.v1; }
-        }
-
-        int NextIncident(int vertex, int after)
-        {
-            for (int k = start[vertex]; k < start[vertex + 1]; k++)
+            while (remaining > 0 && !(hi - lo >= 2 && tail.x == head.x && tail.y == head.y))
             {
-                int index = incident[k];
-                if (index > after && !removed[index]) return index;
+                bool accepted = false;
+                for (int position = -1; ; )
+                {
+                    int next = NextIncident(start, incident, removed, tail.chainId, position);
+                    if (head != tail) next = Math.Min(next, NextIncident(start, incident, removed, head.chainId, position));
+                    if (next == int.MaxValue) break;
+                    position = next;
+                    EX_Edge e = edges[next];
+                    if (e.v1 == tail) { chain[hi++] = next; tail = e.v2; }
+                    else if (e.v2 == tail) { e.SwitchVertices(); chain[hi++] = next; tail = e.v2; }
+                    else if (e.v2 == head) { chain[--lo] = next; head = e.v1; }
+                    else { e.SwitchVertices(); chain[--lo] = next; head = e.v1; }
+                    removed[next] = true;
+                    remaining--;
+                    accepted = true;
+                }
+                // An open loop always finds an edge at one of its ends, since every boundary point has an
+                // even number of edges; should that ever fail, start over instead of spinning.
+                if (!accepted) break;
             }
-            return int.MaxValue;
+
+            var ordered = new List<EX_Edge>(hi - lo);
+            for (int k = lo; k < hi; k++) ordered.Add(edges[chain[k]]);
+            edgeLoops.Add(new EX_EdgeLoop(ordered));
+            if (remaining == 0) break;
         }
+        edges.Clear();
+    }
+
+    /// <summary>The first edge after number <paramref name="after"/> still left at <paramref name="vertex"/>; int.MaxValue when none is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int NextIncident(int[] start, int[] incident, bool[] removed, int vertex, int after)
+    {
+        for (int k = start[vertex]; k < start[vertex + 1]; k++)
+        {
+            int index = incident[k];
+            if (index > after && !removed[index]) return index;
+        }
+        return int.MaxValue;
     }
 }

@@ -26,7 +26,7 @@ internal sealed class EarPointGrid
         this.shift = shift;
         this.columns = columns;
         head = new int[columns * rows];
-        Array.Fill(head, -1);
+        for (int k = 0; k < head.Length; k++) head[k] = -1;
         next = new int[points.Length];
         prev = new int[points.Length];
         cellOf = new int[points.Length];

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Buffers;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -22,6 +21,12 @@ internal sealed class LargestBoxFinder : IDisposable
     private readonly bool clearedIsOpaque;
     /// <summary>Opaque run height ending at each pixel, row by row: two bytes a pixel, a drawing is not that tall.</summary>
     private ushort[] run;
+    /// <summary>
+    /// The run heights of the last finder, kept for the next drawing's here rather than in a shared
+    /// pool, whose code for ushort arrays the first drawing would wait to have compiled.
+    /// </summary>
+    private static ushort[]? spare;
+    private static readonly ushort[] Returned = new ushort[0];
     private readonly int[] rowArea;
     private readonly bool[] rowStale;
     private readonly Vector4[] rowBox;
@@ -35,15 +40,17 @@ internal sealed class LargestBoxFinder : IDisposable
         clearedIsOpaque = 0f >= threshold;
         if (height > ushort.MaxValue)
             throw new ArgumentOutOfRangeException(nameof(height), height, "collider boxes are found in images of at most 65535 rows");
-        run = ArrayPool<ushort>.Shared.Rent(width * height);
+        int count = width * height;
+        ushort[]? kept = Interlocked.Exchange(ref spare, null);
+        run = kept != null && kept.Length >= count ? kept : new ushort[count];
         rowArea = new int[height];
         rowStale = new bool[height];
         rowBox = new Vector4[height];
         stack = new int[width];
         leftBound = new int[width];
         rightBound = new int[width];
-        ReadOnlySpan<Color> px = pixels.AsSpan(0, width * height);
-        Span<ushort> runs = run.AsSpan(0, width * height);
+        ReadOnlySpan<Color> px = pixels.AsSpan(0, count);
+        Span<ushort> runs = run.AsSpan(0, count);
         for (int x = 0; x < width; x++) runs[x] = px[x].A >= threshold ? (ushort)1 : (ushort)0;
         for (int i = width; i < runs.Length; i++) runs[i] = px[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
@@ -73,9 +80,11 @@ internal sealed class LargestBoxFinder : IDisposable
 
     public void Dispose()
     {
-        if (run.Length == 0) return;
-        ArrayPool<ushort>.Shared.Return(run);
-        run = [];
+        if (run == Returned) return;
+        // Two finders at once (the warm-up's and a drawing's): the larger buffer stays.
+        ushort[]? other = Interlocked.Exchange(ref spare, run);
+        if (other != null && other.Length > run.Length) Interlocked.Exchange(ref spare, other);
+        run = Returned;
     }
 
     /// <summary>
@@ -122,11 +131,10 @@ internal sealed class LargestBoxFinder : IDisposable
         int s = 0;
         while (s < width)
         {
-            int skip = heights[s..].IndexOfAnyExcept((ushort)0);
-            if (skip < 0) break;
-            s += skip;
-            int e = heights[s..].IndexOf((ushort)0);
-            e = e < 0 ? width : s + e;
+            while (s < width && heights[s] == 0) s++;
+            if (s == width) break;
+            int e = s + 1;
+            while (e < width && heights[e] != 0) e++;
 
             int top = -1;
             for (int x = s; x < e; x++)

@@ -19,8 +19,12 @@ public static class TouchingLoopSplitter
     public static int[] Triangulate(Vector2[] points, List<Vector2> added)
     {
         List<int>? walk = WalkThroughTouchingPoints(points, added);
-        if (walk == null) return new Triangulator(points).Triangulate();
+        return walk == null ? new Triangulator(points).Triangulate() : TriangulatePieces(points, added, walk);
+    }
 
+    /// <summary>Triangulates the simple loops that <paramref name="walk"/> is cut into, one by one.</summary>
+    private static int[] TriangulatePieces(Vector2[] points, List<Vector2> added, List<int> walk)
+    {
         int n = points.Length;
         Vector2 At(int i) => i < n ? points[i] : added[i - n];
         var indices = new List<int>();
@@ -49,8 +53,12 @@ public static class TouchingLoopSplitter
         for (int k = 0; k < n; k++)
         {
             long key = Key(points[k]);
-            index.TryAdd(key, k);
-            passes[key] = passes.GetValueOrDefault(key) + 1;
+            if (passes.TryGetValue(key, out int seen)) passes[key] = seen + 1;
+            else
+            {
+                passes.Add(key, 1);
+                index.Add(key, k);
+            }
         }
         bool touches = passes.Count < n;
         for (int k = 0; k < n; k++)
@@ -60,9 +68,9 @@ public static class TouchingLoopSplitter
             for (int s = 1; s < steps; s++)
             {
                 long key = Key(Across(p, dx, dy, steps, s));
-                int before = passes.GetValueOrDefault(key);
-                passes[key] = before + 1;
-                touches |= before > 0;
+                bool before = passes.TryGetValue(key, out int seen);
+                passes[key] = seen + 1;
+                touches |= before;
             }
         }
         if (!touches) return null;
