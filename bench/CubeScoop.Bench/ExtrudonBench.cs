@@ -15,60 +15,12 @@ public static class ExtrudonBench
     private const int BRUSH_SIZE = 53;
     private const int WARM_UP_RUNS = 50;
 
-    private const int COLD_RUNS = 5;
-
     public static void Run()
     {
-        ColdRow("first drawn-scoop build of a session, 512 canvas", "session");
-        ColdRow("first drawn-scoop build, 512 canvas, code cold (no warm-up)", "cold");
+        ExtrudonColdBench.Run();
         using var quiet = new QuietLog();
         Report.Single("drawn-scoop build, 512 canvas, warm, median (ms)", Measure(512, 200), "ms");
         Measure(1024, 60);
-    }
-
-    private static void ColdRow(string what, string mode)
-    {
-        var ms = new double[COLD_RUNS];
-        var jit = new double[COLD_RUNS];
-        var methods = new double[COLD_RUNS];
-        for (int i = 0; i < COLD_RUNS; i++)
-        {
-            var lines = ChildProcess.Run(ChildProcess.Self("child", "extrudon-cold", mode));
-            (ms[i], jit[i], methods[i]) = (ChildProcess.Value(lines, "ms"), ChildProcess.Value(lines, "jit_ms"), ChildProcess.Value(lines, "jitted"));
-        }
-        Report.Single($"{what}, median of {COLD_RUNS} (ms)", PhysicsBench.Median(ms), "ms");
-        Report.Note($"builds: {List(ms)} ms; compiling on the way: {List(jit)} ms for {List(methods, "0")} methods");
-    }
-
-    private static string List(double[] values, string format = "0.0") =>
-        string.Join(", ", values.Select(v => v.ToString(format, System.Globalization.CultureInfo.InvariantCulture)));
-
-    /// <summary>
-    /// In a fresh process, as in a session: the game's scene runs for a second, then the first
-    /// build. In mode "session" the game's warm-up (<see cref="ExtrudonWarmUp"/>) has had its time,
-    /// as it has by the first drawing level; in mode "cold" it is switched off and the build
-    /// compiles its code as it goes. Prints the build's time and the compiling it waited for.
-    /// </summary>
-    public static void ColdBuild(string mode)
-    {
-        Log.MinimumLevel = LogLevel.Warning;
-        ExtrudonWarmUp.Enabled = mode != "cold";
-        using (var game = new BenchGame(PhysicsBench.Field(loose: false, cubes: 50), autoplay: false))
-            for (int i = 0; i < 50; i++) game.Frame();
-        if (ExtrudonWarmUp.Enabled && !ExtrudonWarmUp.WaitFinished(10000)) Console.WriteLine("warm-up did not end");
-        Texture2D canvas = ScoopDrawing(512);
-        var data = new ExtrudonData();
-        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-        long t0 = Stopwatch.GetTimestamp();
-        Extrudon.AssignMesh(data, canvas, new Mesh());
-        Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
-        Extrudon.GetBoxColliderCoordinates(data, canvas);
-        Extrudon.GetTransparencyExtents(data, canvas);
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
-        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods}"));
     }
 
     /// <summary>Prints the stages and returns the median of the whole build.</summary>
