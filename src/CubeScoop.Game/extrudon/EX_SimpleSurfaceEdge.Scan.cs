@@ -62,12 +62,15 @@ public sealed partial class EX_SimpleSurfaceEdge
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Eight(ref byte g0, int i) => Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref g0, i));
 
-    /// <summary>Fills the column-major opacity bytes, eight rows at a time so each column gets one write.</summary>
+    /// <summary>
+    /// Fills the column-major opacity bytes, eight rows at a time so each column gets one write.
+    /// Pixels are read from the array itself: through a span this takes twice as long to compile.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillOpacity(byte[] g, int c, float threshold)
     {
         int w = imageWidth, h = imageHeight;
-        ReadOnlySpan<Platform.Color> px = pixels.AsSpan(0, w * h);
+        Platform.Color[] px = pixels;
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
         int y = 0;
         for (; y + 8 <= h; y += 8)

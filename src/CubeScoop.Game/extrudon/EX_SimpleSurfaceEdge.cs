@@ -27,6 +27,8 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// <param name="threshold">Alpha at or above which a pixel is opaque.</param>
     public EX_SimpleSurfaceEdge(Color[] _pixels, int _imageWidth, int _imageHeight, float threshold)
     {
+        if (_pixels.Length < (long)Math.Max(0, _imageWidth) * Math.Max(0, _imageHeight))
+            throw new ArgumentOutOfRangeException(nameof(_pixels), _pixels.Length, "fewer pixels than the image's width times its height");
         pixels = _pixels;
         imageWidth = _imageWidth;
         imageHeight = _imageHeight;

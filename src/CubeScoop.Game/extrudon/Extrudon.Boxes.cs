@@ -56,6 +56,8 @@ public static partial class Extrudon
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector4 GetTransparencyExtents(Color[] pixels, int w, int h, float threshold)
     {
+        if (pixels.Length < (long)Math.Max(0, w) * Math.Max(0, h))
+            throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
         int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
         for (int y = 0; y < h; y++)
         {

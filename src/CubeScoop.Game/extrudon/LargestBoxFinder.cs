@@ -49,10 +49,11 @@ internal sealed class LargestBoxFinder : IDisposable
         stack = new int[width];
         leftBound = new int[width];
         rightBound = new int[width];
-        ReadOnlySpan<Color> px = pixels.AsSpan(0, count);
-        Span<ushort> runs = run.AsSpan(0, count);
-        for (int x = 0; x < width; x++) runs[x] = px[x].A >= threshold ? (ushort)1 : (ushort)0;
-        for (int i = width; i < runs.Length; i++) runs[i] = px[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
+        if (pixels.Length < count)
+            throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
+        ushort[] runs = run;
+        for (int x = 0; x < width; x++) runs[x] = pixels[x].A >= threshold ? (ushort)1 : (ushort)0;
+        for (int i = width; i < count; i++) runs[i] = pixels[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
@@ -125,39 +126,40 @@ internal sealed class LargestBoxFinder : IDisposable
     private void MeasureRow(int y)
     {
         rowStale[y] = false;
-        ReadOnlySpan<ushort> heights = run.AsSpan(y * width, width);
+        ushort[] heights = run;
+        int at = y * width;
         int bestArea = 0;
         Vector4 best = NoBox;
         int s = 0;
         while (s < width)
         {
-            while (s < width && heights[s] == 0) s++;
+            while (s < width && heights[at + s] == 0) s++;
             if (s == width) break;
             int e = s + 1;
-            while (e < width && heights[e] != 0) e++;
+            while (e < width && heights[at + e] != 0) e++;
 
             int top = -1;
             for (int x = s; x < e; x++)
             {
-                int hx = heights[x];
-                while (top >= 0 && heights[stack[top]] >= hx) top--;
+                int hx = heights[at + x];
+                while (top >= 0 && heights[at + stack[top]] >= hx) top--;
                 leftBound[x] = top >= 0 ? stack[top] : s - 1;
                 stack[++top] = x;
             }
             top = -1;
             for (int x = e - 1; x >= s; x--)
             {
-                int hx = heights[x];
-                while (top >= 0 && heights[stack[top]] >= hx) top--;
+                int hx = heights[at + x];
+                while (top >= 0 && heights[at + stack[top]] >= hx) top--;
                 rightBound[x] = top >= 0 ? stack[top] : e;
                 stack[++top] = x;
             }
             for (int x = s; x < e; x++)
             {
-                int area = (rightBound[x] - leftBound[x] - 1) * heights[x];
+                int area = (rightBound[x] - leftBound[x] - 1) * heights[at + x];
                 if (area <= bestArea) continue;
                 bestArea = area;
-                best = new Vector4(leftBound[x] + 1, y - heights[x] + 1, rightBound[x], y + 1);
+                best = new Vector4(leftBound[x] + 1, y - heights[at + x] + 1, rightBound[x], y + 1);
             }
             s = e;
         }

@@ -107,4 +107,23 @@ public class BoxDecompositionTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => Boxes(Canvas(1, 65536), 1));
         Assert.Contains("at most 65535 rows", e.Message);
     }
+
+    [Theory]
+    [InlineData("outline")]
+    [InlineData("largest box")]
+    [InlineData("extents")]
+    public void Pixels_fewer_than_width_times_height_are_refused_with_a_message(string reader)
+    {
+        Color[] pixels = TestImages.Block(5, 4, 0, 0, 4, 3).Pixels[..19];
+        Action read = reader switch
+        {
+            "outline" => () => _ = new EX_SimpleSurfaceEdge(pixels, 5, 4, 1f),
+            "largest box" => () => Extrudon.GetLargestBox(ref pixels, 5, 4, 1f),
+            _ => () => Extrudon.GetTransparencyExtents(pixels, 5, 4, 1f),
+        };
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(read);
+        Assert.Contains("fewer pixels than the image's width times its height", e.Message);
+        Assert.All(pixels, p => Assert.Equal(1f, p.A));
+    }
 }
