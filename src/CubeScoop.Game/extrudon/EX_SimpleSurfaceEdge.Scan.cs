@@ -14,7 +14,6 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// Eight pixels of a column are looked at together first, so that stretches that are all clear
     /// or all surrounded by opaque pixels (which have no boundary edge) are passed over at once.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanImage(float threshold)
     {
         int w = imageWidth, h = imageHeight;
@@ -28,34 +27,42 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             Array.Clear(g, 0, length);
             FillOpacity(g, c, threshold);
-            // An edge starting in column x ends in column x or x + 1, so two columns of vertex numbers
-            // (index + 1 into vertices, by row + 1) find every vertex already made.
-            var column = new int[c];
-            var nextColumn = new int[c];
-            ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
-            var emit = new PixelEdges(this, g, c, w, h);
-            for (int x = 0; x < w; x++)
-            {
-                int colStart = (x + 1) * c + 1;
-                for (int y = 0; y < h; y += 8)
-                {
-                    int i = colStart + y;
-                    ulong self = Eight(ref g0, i);
-                    if (self == 0) continue;
-                    ulong surrounded = self & Eight(ref g0, i + 1) & Eight(ref g0, i - 1) & Eight(ref g0, i - c)
-                        & Eight(ref g0, i + c) & Eight(ref g0, i - c + 1) & Eight(ref g0, i + c + 1) & Eight(ref g0, i + c - 1);
-                    if (surrounded == EIGHT_OPAQUE) continue;
-                    int end = Math.Min(8, h - y);
-                    for (int k = 0; k < end; k++)
-                        if (g[i + k] != 0) emit.At(i + k, x, y + k, column, nextColumn);
-                }
-                (column, nextColumn) = (nextColumn, column);
-                Array.Clear(nextColumn);
-            }
+            ScanColumns(g, c);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(g);
+        }
+    }
+
+    /// <summary>The scan itself, over the opacity bytes <paramref name="g"/> with columns <paramref name="c"/> bytes apart.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ScanColumns(byte[] g, int c)
+    {
+        int w = imageWidth, h = imageHeight;
+        // An edge starting in column x ends in column x or x + 1, so two columns of vertex numbers
+        // (index + 1 into vertices, by row + 1) find every vertex already made.
+        var column = new int[c];
+        var nextColumn = new int[c];
+        ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
+        var emit = new PixelEdges(this, g, c, w, h);
+        for (int x = 0; x < w; x++)
+        {
+            int colStart = (x + 1) * c + 1;
+            for (int y = 0; y < h; y += 8)
+            {
+                int i = colStart + y;
+                ulong self = Eight(ref g0, i);
+                if (self == 0) continue;
+                ulong surrounded = self & Eight(ref g0, i + 1) & Eight(ref g0, i - 1) & Eight(ref g0, i - c)
+                    & Eight(ref g0, i + c) & Eight(ref g0, i - c + 1) & Eight(ref g0, i + c + 1) & Eight(ref g0, i + c - 1);
+                if (surrounded == EIGHT_OPAQUE) continue;
+                int end = Math.Min(8, h - y);
+                for (int k = 0; k < end; k++)
+                    if (g[i + k] != 0) emit.At(i + k, x, y + k, column, nextColumn);
+            }
+            (column, nextColumn) = (nextColumn, column);
+            Array.Clear(nextColumn);
         }
     }
 

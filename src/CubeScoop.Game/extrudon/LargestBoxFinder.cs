@@ -32,7 +32,6 @@ internal sealed class LargestBoxFinder : IDisposable
     private readonly Vector4[] rowBox;
     private readonly int[] stack, leftBound, rightBound;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LargestBoxFinder(Color[] pixels, int width, int height, float threshold)
     {
         this.width = width;
@@ -41,6 +40,8 @@ internal sealed class LargestBoxFinder : IDisposable
         if (height > ushort.MaxValue)
             throw new ArgumentOutOfRangeException(nameof(height), height, "collider boxes are found in images of at most 65535 rows");
         int count = width * height;
+        if (pixels.Length < count)
+            throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
         ushort[]? kept = Interlocked.Exchange(ref spare, null);
         run = kept != null && kept.Length >= count ? kept : new ushort[count];
         rowArea = new int[height];
@@ -49,9 +50,15 @@ internal sealed class LargestBoxFinder : IDisposable
         stack = new int[width];
         leftBound = new int[width];
         rightBound = new int[width];
-        if (pixels.Length < count)
-            throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
+        MeasureAll(pixels, threshold);
+    }
+
+    /// <summary>Every pixel's run height, then every row's best rectangle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MeasureAll(Color[] pixels, float threshold)
+    {
         ushort[] runs = run;
+        int count = width * height;
         for (int x = 0; x < width; x++) runs[x] = pixels[x].A >= threshold ? (ushort)1 : (ushort)0;
         for (int i = width; i < count; i++) runs[i] = pixels[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
