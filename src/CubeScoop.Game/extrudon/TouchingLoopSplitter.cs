@@ -53,12 +53,9 @@ public static class TouchingLoopSplitter
         for (int k = 0; k < n; k++)
         {
             long key = Key(points[k]);
-            if (passes.TryGetValue(key, out int seen)) passes[key] = seen + 1;
-            else
-            {
-                passes.Add(key, 1);
-                index.Add(key, k);
-            }
+            passes.TryGetValue(key, out int seen);
+            passes[key] = seen + 1;
+            if (seen == 0) index[key] = k;
         }
         bool touches = passes.Count < n;
         for (int k = 0; k < n; k++)
@@ -89,7 +86,7 @@ public static class TouchingLoopSplitter
                 if (!index.TryGetValue(key, out int i))
                 {
                     i = n + added.Count;
-                    index.Add(key, i);
+                    index[key] = i;
                     added.Add(across);
                 }
                 walk.Add(i);
