@@ -51,9 +51,10 @@ public static partial class Extrudon
 
     /// <summary>
     /// (maxX, maxY, minX, minY) of the pixels with alpha at or above <paramref name="threshold"/>;
-    /// (0, 0, w - 1, h - 1) when there is none.
+    /// (0, 0, w - 1, h - 1) when there is none. Compiled optimised at first use, and never inlined
+    /// into a caller compiled in tiers, which would compile the loop again, slower.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public static Vector4 GetTransparencyExtents(Color[] pixels, int w, int h, float threshold)
     {
         if (pixels.Length < (long)Math.Max(0, w) * Math.Max(0, h))

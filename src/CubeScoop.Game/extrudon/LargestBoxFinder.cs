@@ -11,7 +11,8 @@ namespace CubeScoop.Game;
 /// stretches of opaque pixels are measured: a clear column bounds every rectangle next to it.
 /// After a clear only the rows whose run heights changed are stale; while cleared pixels turn
 /// clear (any threshold above 0) a stale row's old area still bounds its new one from above, so it
-/// is measured again only once it could hold the answer.
+/// is measured again only once it could hold the answer. The loops are compiled optimised at first
+/// use and never inlined into callers compiled in tiers, which would compile them again, slower.
 /// </summary>
 internal sealed class LargestBoxFinder : IDisposable
 {
@@ -54,7 +55,7 @@ internal sealed class LargestBoxFinder : IDisposable
     }
 
     /// <summary>Every pixel's run height, then every row's best rectangle.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
         ushort[] runs = run;
@@ -65,7 +66,7 @@ internal sealed class LargestBoxFinder : IDisposable
     }
 
     /// <summary>The largest rectangle (x0, y0, x1, y1), ends exclusive, now cleared; <see cref="NoBox"/> when none is left.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public Vector4 TakeLargest()
     {
         while (true)
@@ -99,7 +100,7 @@ internal sealed class LargestBoxFinder : IDisposable
     /// Clears x0 &lt;= x &lt; x1, y0 &lt;= y &lt; y1; a rectangle one pixel thin also takes the column and
     /// the row just past its far ends, as far as they lie inside the image.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void Clear(int x0, int y0, int x1, int y1)
     {
         int xEnd = x1 - 1, yEnd = y1 - 1;
@@ -129,7 +130,7 @@ internal sealed class LargestBoxFinder : IDisposable
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureRow(int y)
     {
         rowStale[y] = false;
@@ -140,6 +141,8 @@ internal sealed class LargestBoxFinder : IDisposable
         int s = 0;
         while (s < width)
         {
+            // Clear pixels are passed over four at a time.
+            while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref heights[at + s])) == 0) s += 4;
             while (s < width && heights[at + s] == 0) s++;
             if (s == width) break;
             int e = s + 1;
