@@ -23,6 +23,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     private Vector3 absorberPosition;
     private ItemSave cubeData = null!;
     private CubeAbsorption absorption = null!;
+    private Routine absorbing = null!;
     // Counts the cube's set-ups: a vanish planned before the latest one is void.
     private int ticket;
     private CubeState state = CubeState.Resting;
@@ -45,6 +46,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         baseColorHash = Material.PropertyToID("_BaseColor");
         emissionHash = Material.PropertyToID("_EmissionColor");
         absorption = new CubeAbsorption(this, new WaitForSeconds(1f));
+        absorbing = GameObject.Scene.Routines.Prepare(this, absorption);
     }
 
     protected override void Start()
@@ -137,7 +139,10 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
             GameObject.SetActive(false);
         }
         else
-            StartRoutine(AbsorbationCorotine());
+        {
+            absorption.Restart();
+            GameObject.Scene.Routines.Start(absorbing);
+        }
         LevelController.OnCubeCollected();
     }
 

@@ -228,8 +228,10 @@ public sealed partial class LevelController : Component
             return false;
         }
         activeCubesAmount = initialCubesAmount;
-        // Room for the whole layout on the pile, so that collecting never grows the list.
+        // Room for the whole layout on the pile and for every cube's way onto it at once, so that
+        // collecting grows no list.
         absorbedCubes.EnsureCapacity(initialCubesAmount);
+        GameObject.Scene.Routines.Reserve(initialCubesAmount);
         if (currentLevelMode != LevelMode.Normal && collectedCubesAmount > 0)
             Schedule(0.5f, startRespawnedLayoutAction);
         return true;

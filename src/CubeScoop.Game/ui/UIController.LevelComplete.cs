@@ -18,6 +18,10 @@ public sealed partial class UIController
     // must not advance the level again.
     private bool timerPanelAnswered;
 
+    // The won level's celebration, made with the interface and started again on every win.
+    private LevelCompletedCelebration celebration = null!;
+    private Routine celebrating = null!;
+
     /// <summary>A normal level was won: the celebration plays, then game flow is told the panel closed.</summary>
     public static void ShowLevelCompletedPanel() => I.OpenLevelCompletedPanel();
 
@@ -35,15 +39,8 @@ public sealed partial class UIController
         levelCompletedPanel.SetActive(true);
         levelCompletedPanelCanvasGroup.Alpha = 0f;
         SetImageAlpha(levelCompletedBgImage, 0f);
-        Run(LevelCompletedRoutine());
-    }
-
-    private IEnumerator LevelCompletedRoutine()
-    {
-        var burst = levelCompletedParticle;
-        burst.Play();
-        yield return new WaitForSeconds(burst.Duration - 0.1f);
-        GameController.OnLevelCompletePanelClosed(true);
+        celebration.Restart();
+        GameObject.Scene.Routines.Start(celebrating);
     }
 
     private void CloseLevelCompletedPanel(Action? callBack)

@@ -138,6 +138,8 @@ public sealed partial class UIController : Component
         startTimerBgPanelColor = timerPanelImage.Color;
         tooSmallMessageY = drawingTooSmallMessage.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         RefreshSettingsLabels();
+        celebration = new LevelCompletedCelebration(levelCompletedParticle);
+        celebrating = GameObject.Scene.Routines.Prepare(this, celebration);
     }
 
     protected override void OnEnable()

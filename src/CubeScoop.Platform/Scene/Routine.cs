@@ -2,14 +2,19 @@ using System.Collections;
 
 namespace CubeScoop.Platform;
 
-/// <summary>Handle of a running timed routine.</summary>
+/// <summary>
+/// Handle of a running timed routine. A component may also keep one handle for a routine it runs
+/// again and again (<see cref="RoutineScheduler.Prepare"/>): each start of it is a new run of the
+/// same handle, so that starting it makes no garbage.
+/// </summary>
 public sealed class Routine
 {
-    internal Routine(RoutineScheduler scheduler, Component? owner, IEnumerator body)
+    internal Routine(RoutineScheduler scheduler, Component? owner, IEnumerator body, bool running = true)
     {
         Scheduler = scheduler;
         Owner = owner;
         Body = body;
+        IsRunning = running;
     }
 
     internal RoutineScheduler Scheduler { get; }
@@ -19,7 +24,13 @@ public sealed class Routine
     internal float ResumeAt { get; set; }
     internal int LastStepFrame { get; set; }
 
-    public bool IsRunning { get; internal set; } = true;
+    /// <summary>Counts the starts of this handle: what waits on one run is over when another begins.</summary>
+    internal int Run { get; set; }
+
+    /// <summary>The run of the routine this one waits on, when it waits on a routine.</summary>
+    internal int WaitingRun { get; set; }
+
+    public bool IsRunning { get; internal set; }
 
     public void Stop() => IsRunning = false;
 

@@ -7,27 +7,58 @@ namespace CubeScoop.Platform;
 /// <see cref="WaitForSeconds"/>, a <see cref="Routine"/>, an <see cref="IEnumerator"/> (started
 /// as a child and waited for) or a <see cref="Tween"/>: the routine goes on inside the tween
 /// service's update, right where the tween's completion action runs, or in the next routine pass
-/// when the tween was stopped (or had already ended).
+/// when the tween was stopped (or had already ended). Routines step in the order they were
+/// started, a prepared routine started again counting as started anew.
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> routines = [];
+    // One entry per start; the entry of an earlier run of a prepared routine is dropped like a stopped routine.
+    private readonly List<Entry> routines = [];
     private readonly Scene scene;
 
     internal RoutineScheduler(Scene scene) => this.scene = scene;
 
+    private readonly record struct Entry(Routine Routine, int Run)
+    {
+        public bool IsCurrent => Routine.IsRunning && Routine.Run == Run;
+    }
+
     public Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine(this, owner, body);
-        routines.Add(r);
+        routines.Add(new Entry(r, r.Run));
         Step(r);
         return r;
     }
 
+    /// <summary>A routine of <paramref name="owner"/> that <see cref="Start(Routine)"/> runs, not running yet.</summary>
+    public Routine Prepare(Component? owner, IEnumerator body) => new(this, owner, body, running: false);
+
+    /// <summary>
+    /// Starts <paramref name="prepared"/> from where its body stands (reset it first), exactly as
+    /// starting the body would; while an earlier run still goes on, the body is started as a routine
+    /// of its own beside it. Returns the handle of this run.
+    /// </summary>
+    public Routine Start(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Scheduler != this) throw new InvalidOperationException("the routine was prepared in another scene");
+        if (prepared.IsRunning) return Start(prepared.Owner, prepared.Body);
+        prepared.Run++;
+        prepared.IsRunning = true;
+        prepared.Waiting = null;
+        routines.Add(new Entry(prepared, prepared.Run));
+        Step(prepared);
+        return prepared;
+    }
+
+    /// <summary>Room for <paramref name="more"/> routines beside those running, so that starting them grows nothing.</summary>
+    public void Reserve(int more) => routines.EnsureCapacity(routines.Count + Math.Max(0, more));
+
     public void StopAll(Component owner)
     {
         for (int i = 0; i < routines.Count; i++)
-            if (routines[i].Owner == owner) routines[i].IsRunning = false;
+            if (routines[i].Routine.Owner == owner) routines[i].Routine.IsRunning = false;
     }
 
     /// <summary>Routines still running or waiting.</summary>
@@ -36,7 +67,7 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine, as the scene ends.</summary>
     internal void StopAll()
     {
-        foreach (var r in routines) r.IsRunning = false;
+        foreach (var e in routines) e.Routine.IsRunning = false;
         routines.Clear();
     }
 
@@ -47,18 +78,19 @@ public sealed class RoutineScheduler
         int count = routines.Count;
         for (int i = 0; i < count; i++)
         {
-            var r = routines[i];
-            if (!r.IsRunning || r.LastStepFrame >= frame) continue;
+            var e = routines[i];
+            var r = e.Routine;
+            if (!e.IsCurrent || r.LastStepFrame >= frame) continue;
             if (IsWaitOver(r)) Step(r);
         }
-        routines.RemoveAll(static r => !r.IsRunning);
+        routines.RemoveAll(static e => !e.IsCurrent);
     }
 
     private bool IsWaitOver(Routine r) => r.Waiting switch
     {
         null => true,
         WaitForSeconds => scene.GameTime >= r.ResumeAt,
-        Routine other => !other.IsRunning,
+        Routine other => !other.IsRunning || other.Run != r.WaitingRun,
         Tween tween => !tween.IsActive,
         _ => throw new InvalidOperationException("a routine waits on something it cannot wait on"),
     };
@@ -96,6 +128,7 @@ public sealed class RoutineScheduler
                 $"{Describe(r)} yielded a {wait.GetType().Name}; a routine waits on null (a frame), WaitForSeconds, a Routine, an IEnumerator or a Tween");
         }
         if (wait is WaitForSeconds w) r.ResumeAt = scene.GameTime + w.Seconds;
+        else if (wait is Routine other) r.WaitingRun = other.Run;
         else if (wait is Tween { IsActive: true } tween) tween.AddWaiter(r);
         r.Waiting = wait;
     }

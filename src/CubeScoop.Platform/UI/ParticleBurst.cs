@@ -6,7 +6,8 @@ namespace CubeScoop.Platform;
 /// A celebratory confetti burst drawn in the UI: <see cref="Play"/> throws <see cref="Count"/>
 /// coloured paper quads from the element's rectangle (a point when it has no size) in a cone
 /// around <see cref="Direction"/>; they fall under gravity with air drag, spin, flutter and fade
-/// at the end of their life. Runs in scaled game time; the pieces live in one array made once.
+/// at the end of their life. Runs in scaled game time; the pieces live in one array, made with
+/// the burst and grown only when <see cref="Count"/> is raised, so that playing makes no garbage.
 /// </summary>
 public sealed class ParticleBurst : Component, IUpdatable
 {
@@ -16,11 +17,21 @@ public sealed class ParticleBurst : Component, IUpdatable
         new(0.3f, 0.62f, 1f), new(0.72f, 0.45f, 1f), new(1f, 0.55f, 0.85f),
     ];
 
-    private ConfettiParticle[] particles = [];
+    private ConfettiParticle[] particles = new ConfettiParticle[90];
+    private int count = 90;
     private Random random = new(12345);
     private float elapsed;
 
-    public int Count { get; set; } = 90;
+    /// <summary>Pieces a burst throws; their array is made when this is set, before any burst plays.</summary>
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = value;
+            if (particles.Length < value) particles = new ConfettiParticle[value];
+        }
+    }
 
     /// <summary>Main length of the burst in seconds (pieces may outlive it by a little).</summary>
     public float Duration { get; set; } = 1.6f;
