@@ -68,4 +68,61 @@ public class RoutineTests
         Assert.False(second.IsRunning);
         Assert.Equal(3, ticks);
     }
+
+    /// <summary>Two steps, each logged with the body's name: the first waits a frame, the second ends.</summary>
+    private sealed class TwoSteps(List<string> log, string name) : IEnumerator
+    {
+        private int step;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            log.Add(name + step);
+            return step++ == 0;
+        }
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void A_prepared_routine_started_again_steps_as_a_new_one_and_frees_what_waited_on_its_last_run()
+    {
+        var (scene, host) = Make();
+        var log = new List<string>();
+        var body = new TwoSteps(log, "a");
+        var prepared = scene.Routines.Prepare(host, body);
+        Assert.False(prepared.IsRunning);
+        Assert.Same(prepared, scene.Routines.Start(prepared));
+        IEnumerator Restarter()
+        {
+            yield return null;
+            log.Add("restart");
+            body.Reset();
+            scene.Routines.Start(prepared);
+            yield return null;
+            log.Add("restarter done");
+        }
+        IEnumerator Waiter()
+        {
+            yield return prepared;
+            log.Add("waiter");
+        }
+        host.StartRoutine(Restarter());
+        host.StartRoutine(Waiter());
+
+        // The first run ends and the second begins before the waiter looks: it waited on the first.
+        scene.Tick(1f / 60f);
+        Assert.Equal(["a0", "a1", "restart", "a0", "waiter"], log);
+        // The second run steps after the routines that were running when it began.
+        scene.Tick(1f / 60f);
+        Assert.Equal(["a0", "a1", "restart", "a0", "waiter", "restarter done", "a1"], log);
+        Assert.False(prepared.IsRunning);
+
+        // Started while a run goes on, the body also runs as a routine of its own (here it takes
+        // the body's last step at once), and the run already going on is left alone.
+        body.Reset();
+        scene.Routines.Start(prepared);
+        var beside = scene.Routines.Start(prepared);
+        Assert.NotSame(prepared, beside);
+        Assert.True(prepared.IsRunning);
+        Assert.Equal(["a0", "a1"], log[^2..]);
+    }
 }
