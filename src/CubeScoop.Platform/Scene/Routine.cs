@@ -27,7 +27,7 @@ public sealed class Routine
     /// <summary>Counts the starts of this handle: what waits on one run is over when another begins.</summary>
     internal int Run { get; set; }
 
-    /// <summary>The run of the routine this one waits on, when it waits on a routine.</summary>
+    /// <summary>The run of the routine or tween this one waits on.</summary>
     internal int WaitingRun { get; set; }
 
     public bool IsRunning { get; internal set; }

@@ -91,7 +91,7 @@ public sealed class RoutineScheduler
         null => true,
         WaitForSeconds => scene.GameTime >= r.ResumeAt,
         Routine other => !other.IsRunning || other.Run != r.WaitingRun,
-        Tween tween => !tween.IsActive,
+        Tween tween => !tween.IsActive || tween.Run != r.WaitingRun,
         _ => throw new InvalidOperationException("a routine waits on something it cannot wait on"),
     };
 
@@ -129,7 +129,11 @@ public sealed class RoutineScheduler
         }
         if (wait is WaitForSeconds w) r.ResumeAt = scene.GameTime + w.Seconds;
         else if (wait is Routine other) r.WaitingRun = other.Run;
-        else if (wait is Tween { IsActive: true } tween) tween.AddWaiter(r);
+        else if (wait is Tween tween)
+        {
+            r.WaitingRun = tween.Run;
+            if (tween.IsActive) tween.AddWaiter(r);
+        }
         r.Waiting = wait;
     }
 }

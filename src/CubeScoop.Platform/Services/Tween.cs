@@ -14,12 +14,14 @@ public sealed partial class Tween
     private readonly Delegate? setter;
     private readonly Action? callback;
     private Vector4 start;
-    private readonly Vector4 target;
+    private Vector4 target;
     private Action? onComplete;
     private Ease ease = Ease.Linear;
     private bool started;
     private Routine? waiter;
     private List<Routine>? moreWaiters;
+    // True while the service advances it: its own setter or completion cannot start it again.
+    private bool advancing;
 
     // A delayed call made outside the service's update would otherwise be advanced, and with a
     // short enough delay run, by the update of the very frame that made it.
@@ -108,7 +110,47 @@ public sealed partial class Tween
         Duration = firstDuration + (secondDuration > 0f ? secondDuration : 0f);
     }
 
+    /// <summary>Counts the runs of this handle: what waits on one run is over when the next begins.</summary>
+    internal int Run { get; private set; }
+
+    /// <summary>
+    /// Makes this float tween a new one to <paramref name="to"/> in <paramref name="duration"/>
+    /// seconds, from <paramref name="from"/> or, for a getter tween, from the getter's value at its
+    /// first advance, keeping its setter, easing and completion (see <see cref="TweenService.Restart"/>).
+    /// </summary>
+    internal void Rearm(float? from, float to, float duration)
+    {
+        if (advancing) throw new InvalidOperationException("a tween cannot start again from its own setter or completion");
+        if (kind != TweenValueKind.Float || twoStage || looping)
+            throw new InvalidOperationException("only a float tween that does not loop can start again");
+        if ((getter == null) != from.HasValue)
+            throw new InvalidOperationException(getter == null ? "a tween from a fixed start starts again from a value" : "a getter tween starts again from its getter's value");
+        Run++;
+        if (from is { } value) start = new Vector4(value, 0f, 0f, 0f);
+        target = new Vector4(to, 0f, 0f, 0f);
+        Duration = duration > 0f ? duration : 0f;
+        Elapsed = 0f;
+        started = false;
+        IsActive = true;
+        settling = false;
+        waiter = null;
+        moreWaiters = null;
+    }
+
     internal void Advance(float deltaTime, float now)
+    {
+        advancing = true;
+        try
+        {
+            AdvanceRun(deltaTime, now);
+        }
+        finally
+        {
+            advancing = false;
+        }
+    }
+
+    private void AdvanceRun(float deltaTime, float now)
     {
         if (!started)
         {

@@ -13,15 +13,17 @@ public sealed class TweenService
 {
     private readonly List<Tween> active = [];
     private readonly List<Tween> startedDuringUpdate = [];
+    // Holds the place of a tween started again until the next update drops it: it never runs.
+    private readonly Tween gone = new(0f, static () => { }, holdsOneUpdate: false);
     private readonly Scene? scene;
     private float ownTime;
     private bool updating;
 
     /// <summary>A service on its own clock: the sum of the steps given to <see cref="Update"/>.</summary>
-    public TweenService() { }
+    public TweenService() => gone.Kill();
 
     /// <summary>A service on the scene's game time, which loop periods are measured in.</summary>
-    internal TweenService(Scene scene) => this.scene = scene;
+    internal TweenService(Scene scene) : this() => this.scene = scene;
 
     /// <summary>Game time of the clock that loop periods are measured in.</summary>
     public float Now => scene?.GameTime ?? ownTime;
@@ -106,6 +108,37 @@ public sealed class TweenService
     {
         ArgumentNullException.ThrowIfNull(action);
         return Add(new Tween(delay, action, holdsOneUpdate: !updating));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="tween"/>, a float tween made by <see cref="Float(float, float, float, Action{float})"/>,
+    /// again from <paramref name="from"/> to <paramref name="to"/> in <paramref name="duration"/>
+    /// seconds with its setter, easing and completion, exactly as stopping it and starting a new
+    /// one here would, without making one: it advances after the tweens started before it, and a
+    /// routine that waited on its earlier run goes on. Returns the tween.
+    /// </summary>
+    public Tween Restart(Tween tween, float from, float to, float duration) => Restart(tween, (float?)from, to, duration);
+
+    /// <summary>
+    /// Starts <paramref name="tween"/>, a float tween made by <see cref="Float(Func{float}, Action{float}, float, float)"/>,
+    /// again to <paramref name="to"/> in <paramref name="duration"/> seconds, reading its start
+    /// from the getter on its first advance, as <see cref="Restart(Tween, float, float, float)"/> does.
+    /// </summary>
+    public Tween Restart(Tween tween, float to, float duration) => Restart(tween, null, to, duration);
+
+    private Tween Restart(Tween tween, float? from, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Rearm(from, to, duration);
+        Forget(active, tween);
+        Forget(startedDuringUpdate, tween);
+        return Add(tween);
+    }
+
+    private void Forget(List<Tween> list, Tween tween)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], tween)) list[i] = gone;
     }
 
     /// <summary>Stops every tween and delayed call, as the scene ends; none of their completions run.</summary>

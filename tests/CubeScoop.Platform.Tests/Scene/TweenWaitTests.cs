@@ -95,4 +95,25 @@ public class TweenWaitTests
         for (int i = 0; i < 10; i++) scene.Tick(0.02f);
         Assert.False(resumed);
     }
+
+    [Fact]
+    public void A_routine_waiting_on_a_tween_goes_on_when_the_tween_starts_again()
+    {
+        var scene = new Scene();
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        var tween = scene.Tweens.Float(0f, 1f, 1f, _ => { });
+        bool resumed = false;
+        IEnumerator Waiter()
+        {
+            yield return tween;
+            resumed = true;
+        }
+        host.StartRoutine(Waiter());
+        scene.Tick(0.1f);
+        scene.Tweens.Restart(tween, 0f, 1f, 1f);
+        scene.Tick(0.1f);
+        // What it waited on, the first run, is over: the new run is not waited for.
+        Assert.True(resumed);
+        Assert.True(tween.IsActive);
+    }
 }

@@ -167,4 +167,40 @@ public class TweenServiceTests
         Assert.Equal(51, tweens.ActiveCount);
         Assert.InRange(sink, 0.01f, 1f);
     }
+
+    [Fact]
+    public void A_tween_started_again_runs_anew_after_the_tweens_started_before_it()
+    {
+        var log = new List<string>();
+        float slid = 0f;
+        var fixedStart = tweens.Float(0f, 10f, 1f, v => log.Add($"a {v:0}")).OnComplete(() => log.Add("a done"));
+        tweens.Float(0f, 8f, 2f, v => log.Add($"b {v:0}"));
+        var fromGetter = tweens.Float(() => slid, v => slid = v, 10f, 1f);
+        tweens.Update(0.5f);
+        Assert.Equal(["a 5", "b 2"], log);
+        Assert.Equal(5f, slid, 4);
+
+        // Half way, both start again: the first from a new start, the getter tween from where its value is.
+        Assert.Same(fixedStart, tweens.Restart(fixedStart, 100f, 200f, 1f));
+        slid = 8f;
+        tweens.Restart(fromGetter, 0f, 0.5f);
+        log.Clear();
+        tweens.Update(0.25f);
+        Assert.Equal(["b 3", "a 125"], log);
+        Assert.Equal(4f, slid, 4);
+
+        // The earlier run's end passes without its completion; the new run completes once.
+        log.Clear();
+        tweens.Update(0.5f);
+        tweens.Update(0.5f);
+        Assert.Equal(["b 5", "a 175", "b 7", "a 200", "a done"], log);
+        Assert.Equal(0f, slid);
+        Assert.Equal(1, tweens.ActiveCount);
+
+        Assert.Throws<InvalidOperationException>(() => tweens.Restart(fixedStart, 1f, 1f));
+        Assert.Throws<InvalidOperationException>(() => tweens.Restart(fromGetter, 0f, 1f, 1f));
+        Tween? self = null;
+        self = tweens.Float(0f, 1f, 1f, _ => tweens.Restart(self!, 0f, 1f, 1f));
+        Assert.Throws<InvalidOperationException>(() => tweens.Update(0.1f));
+    }
 }
