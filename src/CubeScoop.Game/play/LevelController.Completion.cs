@@ -50,7 +50,7 @@ public sealed partial class LevelController
         if (currentLevelMode == LevelMode.Normal)
         {
             SetPhase(LevelPhase.Won);
-            Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "won", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
+            LogEnd("won");
             GameController.OnLevelComplete();
             return;
         }
@@ -78,9 +78,8 @@ public sealed partial class LevelController
 
     private void StartSweep()
     {
-        if (absorbEverythingTween is { IsActive: true }) absorbEverythingTween.Stop();
-        absorbEverythingTween = Tweens.Float(absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f, onSweepStep)
-            .SetEase(Ease.Linear);
+        // A sweep under way gives way to the new one, as a new tween would take over from it.
+        Tweens.Restart(absorbEverythingTween, absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f);
     }
 
     private void SweepStep(float v) => NewMaxDistanceToAbsorber(v);
@@ -117,7 +116,7 @@ public sealed partial class LevelController
             if (t <= 0f)
             {
                 SetPhase(LevelPhase.TimeUp);
-                Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, "time up", collectedCubesAmount, initialCubesAmount, Time.GameTime, Checksum()));
+                LogEnd("time up");
                 GameController.OnLevelComplete(collectedCubesAmount);
                 yield break;
             }
@@ -144,6 +143,17 @@ public sealed partial class LevelController
         Log.Warning("Active cube is not found. Resolving situation!");
         activeCubesAmount = 1;
         CubeCollected();
+    }
+
+    /// <summary>
+    /// The level's end line. The checksum is taken whether or not the line is heard (taking it
+    /// settles the physics); the line is formatted only when heard.
+    /// </summary>
+    private void LogEnd(string result)
+    {
+        ulong checksum = Checksum();
+        if (Log.Hears(LogLevel.Info))
+            Log.Info(LevelLog.Ended(GameController.PlayingLevelNumber, currentLevelMode, result, collectedCubesAmount, initialCubesAmount, Time.GameTime, checksum));
     }
 
     private ulong Checksum()

@@ -41,7 +41,8 @@ public sealed partial class LevelController : Component
     private int collectedCubesAmount;
     private float? levelPileSize;
     private LevelPhase phase = LevelPhase.Setup;
-    private Tween? absorbEverythingTween;
+    // The sweep's one tween, made with the controller and started again for every sweep.
+    private Tween absorbEverythingTween = null!;
     // Delayed calls of the loaded level; loading the next level cancels them.
     private readonly List<Tween> levelDelayedCalls = [];
     // Every cube that began its absorb routine on the current layout, oldest first.
@@ -130,6 +131,10 @@ public sealed partial class LevelController : Component
         for (int i = 0; i <= slots; i++) itemsPoolsList.Add(null);
         foreach (var item in LevelsDatabase.Items)
             itemsPoolsList[(int)item.Type] = new ObjectPool(GameObject.Scene, item.Type.ToString(), item.Prefab!, 1);
+
+        absorbEverythingTween = GameObject.Scene.Tweens.Float(0f, 0f, 0f, onSweepStep).SetEase(Ease.Linear);
+        absorbEverythingTween.Stop();
+        vanishClock.Prepare(GameObject.Scene.Tweens);
 
         if (specialBuild)
         {

@@ -50,13 +50,21 @@ internal sealed class VanishClock
         entries.Add(new Entry(cube, ticket, delay));
     }
 
+    /// <summary>Makes the clock's tween in <paramref name="tweens"/> ahead of its first start, so that starting makes no garbage.</summary>
+    public void Prepare(TweenService tweens)
+    {
+        if (tween != null) return;
+        tween = tweens.Float(0f, Span, Span, tick);
+        tween.Stop();
+    }
+
     /// <summary>Starts counting for the cubes given; with none it does nothing.</summary>
     public void Start()
     {
         left = entries.Count;
         if (left == 0) return;
         firstUpdate = true;
-        tween = Tweens.Float(0f, Span, Span, tick);
+        tween = tween == null ? Tweens.Float(0f, Span, Span, tick) : Tweens.Restart(tween, 0f, Span, Span);
     }
 
     private void Tick(float _)

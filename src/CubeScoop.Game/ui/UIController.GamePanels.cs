@@ -18,6 +18,9 @@ public sealed partial class UIController
 
     private Action? warnTimerColour;
 
+    // The retry button's slide into view, made with the interface and started again on every level.
+    private Tween retrySlideIn = null!;
+
     /// <summary>The game panel of a normal level; its buttons wait out of view and slide in after 2.5 s.</summary>
     public static void ShowUsualGamePanel() => I.OpenGamePanel();
 
@@ -59,7 +62,7 @@ public sealed partial class UIController
     private IEnumerator ShowUsualGamePnaleButtonAnimation()
     {
         yield return WaitButtonEntrance;
-        SlideX(retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
+        Tweens.Restart(retrySlideIn, startRetryButtonPositionX, 0.4f);
         if (Ads.Current.IsRewardedVideoReady) BringInSkipButton();
     }
 

@@ -140,6 +140,8 @@ public sealed partial class UIController : Component
         RefreshSettingsLabels();
         celebration = new LevelCompletedCelebration(levelCompletedParticle);
         celebrating = GameObject.Scene.Routines.Prepare(this, celebration);
+        retrySlideIn = SlideX(GameObject.Scene.Tweens, retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
+        retrySlideIn.Stop();
     }
 
     protected override void OnEnable()
@@ -181,7 +183,10 @@ public sealed partial class UIController : Component
 
     /// <summary>Slides an element's anchored x (y kept) with sine in-out easing.</summary>
     private static Tween SlideX(RectTransform rt, float x, float duration) =>
-        Tweens.Float(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), x, duration)
+        SlideX(Scene.Current?.Tweens ?? throw new InvalidOperationException("no scene to run tweens in"), rt, x, duration);
+
+    private static Tween SlideX(TweenService tweens, RectTransform rt, float x, float duration) =>
+        tweens.Float(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), x, duration)
             .SetEase(Ease.InOutSine);
 
     /// <summary>Slides an element's anchored y (x kept) with sine in-out easing.</summary>

@@ -33,6 +33,13 @@ public static class Log
     /// <summary>The file lines are appended to, or null.</summary>
     public static string? FilePath => filePath;
 
+    /// <summary>
+    /// Whether a line at <paramref name="level"/> would be written or heard by a listener on this
+    /// thread: a line that is costly to format is made only then.
+    /// </summary>
+    public static bool Hears(LogLevel level) =>
+        level >= MinimumLevel || (threadListeners is { Count: > 0 } && level >= threadMinimum);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -77,7 +77,10 @@ public class WidgetTests : UiFixture
         var burst = UIFactory.CreateBurst("c", canvas.Transform);
         burst.Count = 40;
         burst.Duration = 1f;
+        // The pieces are made with the burst: its first play allocates nothing either.
+        long played = GC.GetAllocatedBytesForCurrentThread();
         burst.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - played);
         Assert.Equal(40, burst.AliveCount);
         Frame(false, OffButton);
         float startY = MeanY(burst);
