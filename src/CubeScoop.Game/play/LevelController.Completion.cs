@@ -79,7 +79,7 @@ public sealed partial class LevelController
     private void StartSweep()
     {
         // A sweep under way gives way to the new one, as a new tween would take over from it.
-        Tweens.Restart(absorbEverythingTween, absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f);
+        GameObject.Scene.Tweens.Restart(absorbEverythingTween, absorberCollider.Radius - AbsorbingRadius, 80f - AbsorbingRadius, 5f);
     }
 
     private void SweepStep(float v) => NewMaxDistanceToAbsorber(v);

@@ -25,6 +25,8 @@ internal sealed class VanishClock
     private readonly List<Entry> entries = new(LevelController.MAX_ABSORB_AMOUNT);
     private readonly Action<float> tick;
     private Tween? tween;
+    // The service the prepared tween was made in, or null before it was prepared.
+    private TweenService? service;
     private bool firstUpdate;
     private int left;
 
@@ -54,6 +56,7 @@ internal sealed class VanishClock
     public void Prepare(TweenService tweens)
     {
         if (tween != null) return;
+        service = tweens;
         tween = tweens.Float(0f, Span, Span, tick);
         tween.Stop();
     }
@@ -64,7 +67,7 @@ internal sealed class VanishClock
         left = entries.Count;
         if (left == 0) return;
         firstUpdate = true;
-        tween = tween == null ? Tweens.Float(0f, Span, Span, tick) : Tweens.Restart(tween, 0f, Span, Span);
+        tween = tween == null || service == null ? Tweens.Float(0f, Span, Span, tick) : service.Restart(tween, 0f, Span, Span);
     }
 
     private void Tick(float _)

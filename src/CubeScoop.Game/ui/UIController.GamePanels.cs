@@ -62,7 +62,7 @@ public sealed partial class UIController
     private IEnumerator ShowUsualGamePnaleButtonAnimation()
     {
         yield return WaitButtonEntrance;
-        Tweens.Restart(retrySlideIn, startRetryButtonPositionX, 0.4f);
+        GameObject.Scene.Tweens.Restart(retrySlideIn, startRetryButtonPositionX, 0.4f);
         if (Ads.Current.IsRewardedVideoReady) BringInSkipButton();
     }
 

@@ -43,6 +43,8 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(prepared);
         if (prepared.Scheduler != this) throw new InvalidOperationException("the routine was prepared in another scene");
+        if (prepared.Owner is { IsDestroyed: true } owner)
+            throw new InvalidOperationException($"cannot start a routine on the destroyed {owner.GetType().Name} of \"{owner.GameObject.Name}\"");
         if (prepared.IsRunning) return Start(prepared.Owner, prepared.Body);
         prepared.Run++;
         prepared.IsRunning = true;

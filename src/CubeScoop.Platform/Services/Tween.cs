@@ -51,6 +51,9 @@ public sealed partial class Tween
         this.holdsOneUpdate = holdsOneUpdate;
     }
 
+    /// <summary>The service that runs the tween.</summary>
+    internal TweenService? Service { get; set; }
+
     /// <summary>Game time at which the service took the tween in (the first loop begins there).</summary>
     internal float CreatedAt { get; set; }
 

@@ -129,6 +129,7 @@ public sealed class TweenService
     private Tween Restart(Tween tween, float? from, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Service != this) throw new InvalidOperationException("a tween starts again in the service that made it");
         tween.Rearm(from, to, duration);
         Forget(active, tween);
         Forget(startedDuringUpdate, tween);
@@ -184,6 +185,7 @@ public sealed class TweenService
 
     private Tween Add(Tween tween)
     {
+        tween.Service = this;
         tween.CreatedAt = Now;
         (updating ? startedDuringUpdate : active).Add(tween);
         return tween;

@@ -30,8 +30,4 @@ public static class Tweens
         S.PulseScale(t, peak, rest, seconds, period, ease);
 
     public static Tween DelayedCall(float delay, Action action) => S.DelayedCall(delay, action);
-
-    public static Tween Restart(Tween tween, float from, float to, float duration) => S.Restart(tween, from, to, duration);
-
-    public static Tween Restart(Tween tween, float to, float duration) => S.Restart(tween, to, duration);
 }

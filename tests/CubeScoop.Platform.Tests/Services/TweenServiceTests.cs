@@ -199,6 +199,7 @@ public class TweenServiceTests
 
         Assert.Throws<InvalidOperationException>(() => tweens.Restart(fixedStart, 1f, 1f));
         Assert.Throws<InvalidOperationException>(() => tweens.Restart(fromGetter, 0f, 1f, 1f));
+        Assert.Throws<InvalidOperationException>(() => new TweenService().Restart(fixedStart, 0f, 1f, 1f));
         Tween? self = null;
         self = tweens.Float(0f, 1f, 1f, _ => tweens.Restart(self!, 0f, 1f, 1f));
         Assert.Throws<InvalidOperationException>(() => tweens.Update(0.1f));
