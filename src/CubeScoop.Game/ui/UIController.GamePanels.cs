@@ -21,6 +21,14 @@ public sealed partial class UIController
     // The retry button's slide into view, made with the interface and started again on every level.
     private Tween retrySlideIn = null!;
 
+    // The skip button's slide into view, its nudge loop and one nudge's wobble and hop up and back.
+    private Tween skipSlideIn = null!, skipHop = null!, skipHopBack = null!;
+    private Routine skipNudges = null!, skipNudge = null!, skipWobbling = null!;
+    private RepeatedCall skipNudgeLoop = null!;
+    private TwoStepRoutine skipNudgeSteps = null!;
+    private UIWobble skipWobble = null!;
+    private float skipRestY;
+
     /// <summary>The game panel of a normal level; its buttons wait out of view and slide in after 2.5 s.</summary>
     public static void ShowUsualGamePanel() => I.OpenGamePanel();
 
@@ -69,9 +77,10 @@ public sealed partial class UIController
     /// <summary>Slides the skip button into place and (re)starts its nudge loop.</summary>
     private void BringInSkipButton()
     {
-        SlideX(skipLevelButtonRectTransform, startSkipLevelButtonPosition.X, 0.3f);
+        GameObject.Scene.Tweens.Restart(skipSlideIn, startSkipLevelButtonPosition.X, 0.3f);
         Stop(skipLevelButtonRotationCoroutitne);
-        skipLevelButtonRotationCoroutitne = Run(SkipLevelButtonCoroutine());
+        skipNudgeLoop.Restart();
+        skipLevelButtonRotationCoroutitne = GameObject.Scene.Routines.Start(skipNudges);
     }
 
     /// <summary>A rewarded video has loaded: the skip button comes in, whatever screen is showing, and a waiting timer panel offers continue.</summary>
@@ -81,25 +90,44 @@ public sealed partial class UIController
         OfferContinue();
     }
 
-    private IEnumerator SkipLevelButtonCoroutine()
+    /// <summary>
+    /// Makes the skip button's slide-in and its nudges (a wobble, then a hop up and back, every 5 s)
+    /// with the interface; one nudge at most is under way, and each starts them all again.
+    /// </summary>
+    private void PrepareSkipButton()
     {
-        while (true)
-        {
-            yield return WaitNudgePeriod;
-            Run(SkipLevelButtonAnimation());
-        }
+        var tweens = GameObject.Scene.Tweens;
+        var routines = GameObject.Scene.Routines;
+        var button = skipLevelButtonRectTransform;
+        skipSlideIn = SlideX(tweens, button, startSkipLevelButtonPosition.X, 0.3f);
+        skipHopBack = SlideY(tweens, button, 0f, 0.2f);
+        skipHop = SlideY(tweens, button, SkipNudgeHeight, 0.2f).OnComplete(() => tweens.Restart(skipHopBack, skipRestY, 0.2f));
+        skipSlideIn.Stop();
+        skipHop.Stop();
+        skipHopBack.Stop();
+        skipWobble = new UIWobble(this, button.Transform, 4, 6f, 0.08f);
+        skipWobbling = routines.Prepare(this, skipWobble);
+        skipNudgeSteps = new TwoStepRoutine(BeginSkipNudge, Wait0_4, HopSkipButton);
+        skipNudge = routines.Prepare(this, skipNudgeSteps);
+        skipNudgeLoop = new RepeatedCall(WaitNudgePeriod, NudgeSkipButton);
+        skipNudges = routines.Prepare(this, skipNudgeLoop);
     }
 
-    /// <summary>One nudge of the skip button: a wobble, then a hop up and back.</summary>
-    private IEnumerator SkipLevelButtonAnimation()
+    private void NudgeSkipButton()
     {
-        var button = skipLevelButtonRectTransform;
-        float restY = button.AnchoredPosition.Y;
-        Run(Wobble(button.Transform, 4, 6f, 0.08f));
-        Stop(skipLevelButtonAnimTween);
-        yield return Wait0_4;
-        skipLevelButtonAnimTween = SlideY(button, SkipNudgeHeight, 0.2f).OnComplete(() => SlideY(button, restY, 0.2f));
+        skipNudgeSteps.Restart();
+        GameObject.Scene.Routines.Start(skipNudge);
     }
+
+    private void BeginSkipNudge()
+    {
+        skipRestY = skipLevelButtonRectTransform.AnchoredPosition.Y;
+        skipWobble.Restart();
+        GameObject.Scene.Routines.Start(skipWobbling);
+        Stop(skipLevelButtonAnimTween);
+    }
+
+    private void HopSkipButton() => skipLevelButtonAnimTween = GameObject.Scene.Tweens.Restart(skipHop, SkipNudgeHeight, 0.2f);
 
     private void ShowLevelNumbers(int currentLevel, int nextLevel)
     {

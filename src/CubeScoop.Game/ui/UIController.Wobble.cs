@@ -18,20 +18,22 @@ public sealed partial class UIController
     public static IEnumerator RotationZAnimation(Transform target, int amountIterations, float angel, float waitForSeconds) =>
         I.Wobble(target, amountIterations, angel, waitForSeconds);
 
-    private IEnumerator Wobble(Transform target, int amountIterations, float angel, float waitForSeconds)
+    private IEnumerator Wobble(Transform target, int amountIterations, float angel, float waitForSeconds) =>
+        new UIWobble(this, target, amountIterations, angel, waitForSeconds);
+
+    /// <summary>
+    /// One swing of a wobble: stops the last swing of any wobble and turns <paramref name="target"/>
+    /// from where it is to <paramref name="to"/> degrees on <paramref name="own"/>, the wobble's
+    /// tween from its last swing, or on a new one.
+    /// </summary>
+    internal Tween Swing(Transform target, float to, Action<float> turn, Tween? own)
     {
-        var wait = new WaitForSeconds(waitForSeconds);
-        Action<float> turn = v => target.Rotation = RotationAboutZ(v);
-        int k = 0;
-        float to = angel;
-        while (k <= amountIterations)
-        {
-            Stop(tweenRotation);
-            tweenRotation = Tweens.Float(SignedAngleZ(target.Rotation), to, WobbleSwingDuration, turn);
-            k++;
-            to = k == amountIterations ? 0f : -to;
-            yield return wait;
-        }
+        Stop(tweenRotation);
+        float from = SignedAngleZ(target.Rotation);
+        tweenRotation = own == null
+            ? Tweens.Float(from, to, WobbleSwingDuration, turn)
+            : GameObject.Scene.Tweens.Restart(own, from, to, WobbleSwingDuration);
+        return tweenRotation;
     }
 
     internal static Quaternion RotationAboutZ(float degrees) =>

@@ -142,6 +142,7 @@ public sealed partial class UIController : Component
         celebrating = GameObject.Scene.Routines.Prepare(this, celebration);
         retrySlideIn = SlideX(GameObject.Scene.Tweens, retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
         retrySlideIn.Stop();
+        PrepareSkipButton();
     }
 
     protected override void OnEnable()
@@ -181,17 +182,20 @@ public sealed partial class UIController : Component
 
     private Routine Run(System.Collections.IEnumerator routine) => StartRoutine(routine);
 
+    private static TweenService CurrentTweens => Scene.Current?.Tweens ?? throw new InvalidOperationException("no scene to run tweens in");
+
     /// <summary>Slides an element's anchored x (y kept) with sine in-out easing.</summary>
-    private static Tween SlideX(RectTransform rt, float x, float duration) =>
-        SlideX(Scene.Current?.Tweens ?? throw new InvalidOperationException("no scene to run tweens in"), rt, x, duration);
+    private static Tween SlideX(RectTransform rt, float x, float duration) => SlideX(CurrentTweens, rt, x, duration);
 
     private static Tween SlideX(TweenService tweens, RectTransform rt, float x, float duration) =>
         tweens.Float(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = new Vector2(v, rt.AnchoredPosition.Y), x, duration)
             .SetEase(Ease.InOutSine);
 
     /// <summary>Slides an element's anchored y (x kept) with sine in-out easing.</summary>
-    private static Tween SlideY(RectTransform rt, float y, float duration) =>
-        Tweens.Float(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, duration)
+    private static Tween SlideY(RectTransform rt, float y, float duration) => SlideY(CurrentTweens, rt, y, duration);
+
+    private static Tween SlideY(TweenService tweens, RectTransform rt, float y, float duration) =>
+        tweens.Float(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, duration)
             .SetEase(Ease.InOutSine);
 
     /// <summary>A pause for a routine to wait on, timed as a delayed call made where the routine stands.</summary>
