@@ -101,6 +101,15 @@ public class GamePanelTests
         var badge = ScreenBox(U.nextLevelText.RectTransform.Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
         Assert.True(highestTop < badge.Bottom, $"the skip button reached y = {highestTop}, the badge starts at {badge.Bottom}");
         Assert.True(highestTop < Screen.Height);
+
+        // It hops back to rest, upright after its wobble, and hops again 5 s after it hopped (12.9 s).
+        game.Seconds(0.5f);
+        Assert.Equal(restY, skip.AnchoredPosition.Y, 3);
+        Assert.Equal(0f, UIController.SignedAngleZ(skip.Transform.Rotation), 3);
+        game.Seconds(3.9f);
+        Assert.Equal(restY, skip.AnchoredPosition.Y, 3);
+        game.Seconds(0.3f);
+        Assert.True(skip.AnchoredPosition.Y > restY + 10f, $"no second hop: y = {skip.AnchoredPosition.Y}");
     }
 
     /// <summary>An element's box on the screen, in pixels from the bottom-left corner.</summary>
