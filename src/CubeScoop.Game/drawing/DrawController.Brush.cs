@@ -6,10 +6,15 @@ namespace CubeScoop.Game;
 /// <summary>The canvas's pixels: wiping, uploading, mapping the finger to pixels and the square brush.</summary>
 public sealed partial class DrawController
 {
-    /// <summary>The canvas texture, as big as the canvas image, made (transparent black) unless the image came with one.</summary>
+    /// <summary>
+    /// The canvas texture, as big as the canvas image, made (transparent black) unless the image
+    /// came with one. The first drawing of the process is also the time to get the drawn scoop's
+    /// build compiled, in the background while the player draws.
+    /// </summary>
     private Texture2D Canvas()
     {
         if (currentTexture != null) return currentTexture;
+        ExtrudonWarmUp.StartOnce();
         Rect rect = dragImage.RectTransform.Rect;
         return currentTexture = dragImage.Texture ??= new Texture2D((int)rect.Width, (int)rect.Height, dragImage.GameObject.Name);
     }
