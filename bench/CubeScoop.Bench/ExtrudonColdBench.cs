@@ -67,7 +67,7 @@ public static class ExtrudonColdBench
     /// <summary>
     /// In a fresh process, as in a session: the game's scene runs for a second, then the first
     /// build. In mode "session" the game's warm-up (<see cref="ExtrudonWarmUp"/>) has had its time,
-    /// as it has by the first drawing level; in mode "cold" it is switched off and the build
+    /// as it has by the end of the first drawing; in mode "cold" it is switched off and the build
     /// compiles its code as it goes. Prints the build's time and the compiling it waited for.
     /// </summary>
     public static void ColdBuild(string mode)
@@ -75,7 +75,11 @@ public static class ExtrudonColdBench
         Log.MinimumLevel = LogLevel.Warning;
         ExtrudonWarmUp.Enabled = mode != "cold";
         using (var game = new BenchGame(PhysicsBench.Field(loose: false, cubes: 50), autoplay: false))
+        {
+            // The warm-up starts when a drawing level first arms its canvas.
+            ExtrudonWarmUp.StartOnce();
             for (int i = 0; i < 50; i++) game.Frame();
+        }
         if (ExtrudonWarmUp.Enabled && !ExtrudonWarmUp.WaitFinished(10000)) Console.WriteLine("warm-up did not end");
         Texture2D canvas = ExtrudonBench.ScoopDrawing(512);
         var data = new ExtrudonData();

@@ -106,5 +106,13 @@ public static class MemoryBench
         Report.Note($"after level 1 {rss[1]:0.0} MB, level 9 {rss[9]:0.0} MB, level 10 (the first drawing level) {rss[10]:0.0} MB, " +
             $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB");
         Report.Note($"committed by the collector: after level 9 {committed[9]:0.0} MB, level 10 {committed[10]:0.0} MB, level {Levels} {committed[Levels]:0.0} MB");
+        // Between collections the garbage of the levels played since the last one is counted too.
+        int low = 11, high = 11;
+        for (int level = 11; level <= Levels; level++)
+        {
+            if (rss[level] < rss[low]) low = level;
+            if (rss[level] > rss[high]) high = level;
+        }
+        Report.Note($"after levels 11 to {Levels}: lowest {rss[low]:0.0} MB (level {low}), highest {rss[high]:0.0} MB (level {high})");
     }
 }

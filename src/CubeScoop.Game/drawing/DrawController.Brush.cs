@@ -6,17 +6,23 @@ namespace CubeScoop.Game;
 /// <summary>The canvas's pixels: wiping, uploading, mapping the finger to pixels and the square brush.</summary>
 public sealed partial class DrawController
 {
-    /// <summary>Wipes the whole canvas to transparent black.</summary>
-    internal void ClearImage()
+    /// <summary>
+    /// The canvas texture, as big as the canvas image, made (transparent black) unless the image
+    /// came with one. The first drawing of the process is also the time to get the drawn scoop's
+    /// build compiled, in the background while the player draws.
+    /// </summary>
+    private Texture2D Canvas()
     {
-        Array.Clear(currentColors);
-        ApplyColours(currentColors);
+        if (currentTexture != null) return currentTexture;
+        ExtrudonWarmUp.StartOnce();
+        Rect rect = dragImage.RectTransform.Rect;
+        return currentTexture = dragImage.Texture ??= new Texture2D((int)rect.Width, (int)rect.Height, dragImage.GameObject.Name);
     }
 
-    /// <summary>Writes every pixel into the canvas texture and marks it for upload.</summary>
-    internal void ApplyColours(Color32[] colours)
+    /// <summary>Wipes the whole canvas to transparent black and marks it for upload.</summary>
+    internal void ClearImage()
     {
-        currentTexture.SetPixels32(colours);
+        Array.Clear(currentTexture!.Pixels);
         currentTexture.Apply();
     }
 
@@ -34,12 +40,12 @@ public sealed partial class DrawController
     }
 
     /// <summary>
-    /// Stamps the square brush of half-width <paramref name="penThickness"/> into the working
+    /// Stamps the square brush of half-width <paramref name="penThickness"/> into the canvas
     /// pixels. Columns off the canvas are skipped; rows off it write nothing (see <see cref="MarkPixelToChange"/>).
     /// </summary>
     internal void MarkPixelsToColour(Vector2 centerPixel, int penThickness, Color colorOfPen)
     {
-        int width = currentTexture.Width;
+        int width = currentTexture!.Width;
         int ix = (int)centerPixel.X;
         int iy = (int)centerPixel.Y;
         for (int i = ix - penThickness; i <= ix + penThickness; i++)
@@ -58,11 +64,15 @@ public sealed partial class DrawController
             MarkPixelsToColour(startPoint + (endPoint - startPoint) * t, width, color);
     }
 
-    /// <summary>Sets one working pixel; an index outside the canvas writes nothing.</summary>
+    /// <summary>
+    /// Sets one canvas pixel to the colour as the canvas holds it, 8 bits a channel; an index
+    /// outside the canvas writes nothing.
+    /// </summary>
     internal void MarkPixelToChange(int x, int y, Color color)
     {
+        var pixels = currentTexture!.Pixels;
         int index = x + y * currentTexture.Width;
-        if (index < 0 || index >= currentColors.Length) return;
-        currentColors[index] = Color32.FromColor(color);
+        if (index < 0 || index >= pixels.Length) return;
+        pixels[index] = Color32.FromColor(color).ToColor();
     }
 }

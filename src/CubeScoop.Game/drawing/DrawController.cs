@@ -29,8 +29,8 @@ public sealed partial class DrawController : Component, IUpdatable
     /// <summary>The last sample painted while <see cref="CanvasState.Inking"/> or <see cref="CanvasState.StrayInking"/>.</summary>
     private Vector2 lastSample;
 
-    private Texture2D currentTexture = null!;
-    private Color32[] currentColors = [];
+    /// <summary>The canvas texture; made when the canvas is first armed, so that a game that never draws keeps no pixels.</summary>
+    private Texture2D? currentTexture;
     private float minX, maxX, minY, maxY;
     private Texture2D? finalTexture;
     private OnDrawEndEvent? drawEnd;
@@ -62,12 +62,7 @@ public sealed partial class DrawController : Component, IUpdatable
     /// <summary>Arms the canvas for a new drawing, wiping it first when <paramref name="clear"/> is set.</summary>
     public static void EnableDrawing(bool clear) => Live?.Arm(clear);
 
-    protected override void OnCreate()
-    {
-        GameObject.Scene.Register(this);
-        currentTexture = dragImage.Texture ?? throw new InvalidOperationException("the drawing canvas needs a texture");
-        currentColors = new Color32[currentTexture.Width * currentTexture.Height];
-    }
+    protected override void OnCreate() => GameObject.Scene.Register(this);
 
     protected override void OnDestroy() => GameObject.Scene.Unregister(this);
 
@@ -75,6 +70,7 @@ public sealed partial class DrawController : Component, IUpdatable
 
     private void Arm(bool clear)
     {
+        Canvas();
         if (clear) ClearImage();
         // A finger already down when the canvas is armed paints, but it began no drawing.
         state = state switch
@@ -140,8 +136,8 @@ public sealed partial class DrawController : Component, IUpdatable
         state = CanvasState.Off;
         if ((int)(maxX - minX) > MIN_DRAWING_SPAN || (int)(maxY - minY) > MIN_DRAWING_SPAN)
         {
-            finalTexture = currentTexture;
-            drawEnd?.Invoke(currentTexture);
+            finalTexture = currentTexture!;
+            drawEnd?.Invoke(currentTexture!);
         }
         else
         {
@@ -155,9 +151,8 @@ public sealed partial class DrawController : Component, IUpdatable
     private void Stamp(Vector2 p, CanvasState inking)
     {
         Grow(p);
-        currentTexture.GetPixels32(currentColors);
         MarkPixelsToColour(p, BRUSH_SIZE, brushColor);
-        ApplyColours(currentColors);
+        currentTexture!.Apply();
         lastSample = p;
         state = inking;
     }
@@ -166,9 +161,8 @@ public sealed partial class DrawController : Component, IUpdatable
     private void Join(Vector2 p)
     {
         Grow(p);
-        currentTexture.GetPixels32(currentColors);
         ColourBetween(lastSample, p, BRUSH_SIZE, brushColor);
-        ApplyColours(currentColors);
+        currentTexture!.Apply();
         lastSample = p;
     }
 

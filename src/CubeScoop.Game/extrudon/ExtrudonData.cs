@@ -46,7 +46,4 @@ public sealed class ExtrudonData : Component
 
     /// <summary>The drawing the generator builds from: the canvas's final texture.</summary>
     public Texture2D? outlineTexture => DrawController.FinalTexture;
-
-    /// <summary>The object a drawing becomes exists: time to get the build's code compiled.</summary>
-    protected override void OnCreate() => ExtrudonWarmUp.StartOnce();
 }

@@ -5,9 +5,9 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// Gets the drawn-scoop build's code compiled before the first drawing level, so that the build
-/// at the end of a drawing does not wait for the compiler. When the scene makes the object a
-/// drawing becomes, a low-priority background thread builds a small drawing of its own a few
-/// times, once per process. It touches no game state: its own pixels, settings and meshes, no
+/// at the end of a drawing does not wait for the compiler. When the drawing canvas is first
+/// armed, a low-priority background thread builds a small drawing of its own a few times, once
+/// per process, while the player draws; a game that never draws never starts it. It touches no game state: its own pixels, settings and meshes, no
 /// scene, no random numbers, and it writes nothing to the log.
 /// </summary>
 public static class ExtrudonWarmUp

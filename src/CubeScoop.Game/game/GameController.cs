@@ -131,6 +131,7 @@ public sealed class GameController : Component
         {
             if (TryStartLevel())
             {
+                LevelMemory.Release();
                 LevelController.ShowStartScreen();
                 return;
             }
@@ -162,6 +163,7 @@ public sealed class GameController : Component
         UIController.ShowMainMenu();
         if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
         {
+            LevelMemory.Release();
             LevelController.ShowStartScreen();
             return;
         }

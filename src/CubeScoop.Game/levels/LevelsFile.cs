@@ -29,57 +29,102 @@ public static class LevelsFile
         {
             throw new LevelDataException($"{path}: cannot read the level database: {FileProblem.Describe(e, path)}");
         }
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, ParseOptions); }
-        catch (JsonException e)
-        {
-            throw NotJson(path, e);
-        }
-        return Read(doc, path, templates);
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        return Read(json, path, templates);
     }
 
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static LevelDataException NotJson(string path, JsonException e) =>
         new($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
 
-    public static LevelsDatabase Parse(string json, string path, LevelItem[] templates)
-    {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, ParseOptions); }
-        catch (JsonException e)
-        {
-            throw NotJson(path, e);
-        }
-        return Read(doc, path, templates);
-    }
+    public static LevelsDatabase Parse(string json, string path, LevelItem[] templates) =>
+        Read(System.Text.Encoding.UTF8.GetBytes(json), path, templates);
 
-    private static LevelsDatabase Read(JsonDocument doc, string path, LevelItem[] templates)
+    /// <summary>
+    /// Two passes, so that no document of the whole file is ever built (its tables would take
+    /// several times the file's size, and the pool they come from keeps them): the first checks
+    /// the syntax of all of it and takes the small fields, passing over the levels; the second
+    /// reads the levels, each a document of its own.
+    /// </summary>
+    private static LevelsDatabase Read(ReadOnlySpan<byte> json, string path, LevelItem[] templates)
     {
-        using (doc)
+        var at = new Where(path, 0, -1);
+        var fields = new Dictionary<string, JsonDocument>(StringComparer.Ordinal);
+        try
         {
-            var root = doc.RootElement;
-            var at = new Where(path, 0, -1);
-            if (root.ValueKind != JsonValueKind.Object) throw at.Fail("the file must hold one JSON object");
-            var absorbed = ReadColor(Field(root, "absorbedColor", at), at.Field("absorbedColor"));
-            var absorbedEmission = ReadColor(Field(root, "absorbedEmissionColor", at), at.Field("absorbedEmissionColor"));
+            int levelsAt = ReadOutline(json, path, fields);
+            var absorbed = ReadColor(Field(fields, "absorbedColor", at), at.Field("absorbedColor"));
+            var absorbedEmission = ReadColor(Field(fields, "absorbedEmissionColor", at), at.Field("absorbedEmissionColor"));
             var palette = new List<Color>();
-            if (root.TryGetProperty("palette", out var pal) && pal.ValueKind == JsonValueKind.Array)
-                foreach (var c in pal.EnumerateArray()) palette.Add(ReadColor(c, at.Field("palette")));
+            if (fields.TryGetValue("palette", out var pal) && pal.RootElement.ValueKind == JsonValueKind.Array)
+                foreach (var c in pal.RootElement.EnumerateArray()) palette.Add(ReadColor(c, at.Field("palette")));
 
-            var levelsElement = Field(root, "levels", at);
-            if (levelsElement.ValueKind != JsonValueKind.Array) throw at.Field("levels").Fail("must be an array of levels");
+            if (levelsAt < 0) throw at.Field("levels").Fail("is missing");
+            if (json[levelsAt] != (byte)'[') throw at.Field("levels").Fail("must be an array of levels");
             var levels = new List<Level>();
-            foreach (var levelElement in levelsElement.EnumerateArray())
-                levels.Add(ReadLevel(levelElement, new Where(path, levels.Count + 1, -1), templates));
+            var reader = new Utf8JsonReader(json[levelsAt..], ReaderOptions);
+            reader.Read();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                using var level = JsonDocument.ParseValue(ref reader);
+                levels.Add(ReadLevel(level.RootElement, new Where(path, levels.Count + 1, -1), templates));
+            }
 
             Check(levels, path, templates);
             return new LevelsDatabase(levels.ToArray(), templates, palette.ToArray(), absorbed, absorbedEmission);
         }
+        finally
+        {
+            foreach (var doc in fields.Values) doc.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The first pass: checks that the whole text is one JSON value, an object, keeps its fields
+    /// other than the levels as small documents (the last of a name counts) and returns where the
+    /// levels' value starts, or -1 when there is none.
+    /// </summary>
+    private static int ReadOutline(ReadOnlySpan<byte> json, string path, Dictionary<string, JsonDocument> fields)
+    {
+        int levelsAt = -1;
+        bool isObject;
+        try
+        {
+            var reader = new Utf8JsonReader(json, ReaderOptions);
+            reader.Read();
+            isObject = reader.TokenType == JsonTokenType.StartObject;
+            if (!isObject) reader.Skip();
+            else
+            {
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string? name = SmallField(ref reader);
+                    bool levels = reader.ValueTextEquals("levels"u8);
+                    reader.Read();
+                    if (levels) levelsAt = (int)reader.TokenStartIndex;
+                    if (name == null)
+                    {
+                        reader.Skip();
+                        continue;
+                    }
+                    var value = JsonDocument.ParseValue(ref reader);
+                    if (fields.Remove(name, out var earlier)) earlier.Dispose();
+                    fields[name] = value;
+                }
+            }
+            // Nothing but white space and comments may follow the one value.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(path, e);
+        }
+        if (!isObject) throw new Where(path, 0, -1).Fail("the file must hold one JSON object");
+        return levelsAt;
     }
 
     private static void Check(List<Level> levels, string path, LevelItem[] templates)
@@ -145,8 +190,21 @@ public static class LevelsFile
         return new ItemSave(type, behaviour, position, rotation, scale, color, explosion);
     }
 
+    /// <summary>The name of the field the reader is on when it is one the first pass keeps, else null.</summary>
+    private static string? SmallField(ref Utf8JsonReader reader)
+    {
+        foreach (string name in SmallFields)
+            if (reader.ValueTextEquals(name)) return name;
+        return null;
+    }
+
+    private static readonly string[] SmallFields = ["absorbedColor", "absorbedEmissionColor", "palette"];
+
     private static JsonElement Field(JsonElement e, string name, Where at) =>
         e.TryGetProperty(name, out var v) ? v : throw at.Field(name).Fail("is missing");
+
+    private static JsonElement Field(Dictionary<string, JsonDocument> fields, string name, Where at) =>
+        fields.TryGetValue(name, out var v) ? v.RootElement : throw at.Field(name).Fail("is missing");
 
     private static T ReadEnum<T>(JsonElement e, Where at) where T : struct, Enum
     {

@@ -5,8 +5,9 @@ namespace CubeScoop.Game;
 
 /// <summary>
 /// The drawing canvas inside the drawing panel: an opaque veil that hides the start screen behind
-/// and keeps presses away from it, a rounded card, and the canvas image with its live texture, one texture pixel
-/// per canvas unit, and the <see cref="DrawController"/> that paints it.
+/// and keeps presses away from it, a rounded card, and the canvas image with its live texture
+/// (made when the canvas is first armed), one texture pixel per canvas unit, and the
+/// <see cref="DrawController"/> that paints it.
 /// </summary>
 public static class DrawingCanvasFactory
 {
@@ -39,9 +40,8 @@ public static class DrawingCanvasFactory
         back.BorderColor = CanvasEdgeColor;
         back.RaycastTarget = false;
 
-        var texture = new Texture2D(CanvasSize, CanvasSize, "DrawingCanvas");
+        // The canvas makes its texture when it is first armed: a game that never draws keeps no pixels.
         var canvas = UIFactory.CreateImage("DrawingCanvas", frame.Transform, new Vector2(CanvasSize), Color.White);
-        canvas.Texture = texture;
         canvas.RaycastTarget = false;
 
         return canvas.GameObject.AddComponent<DrawController>(d =>

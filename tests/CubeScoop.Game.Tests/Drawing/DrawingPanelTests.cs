@@ -33,6 +33,20 @@ public sealed class DrawingPanelTests : IDisposable
     private static bool Shown(CanvasGroup g) => g.GameObject.ActiveInHierarchy && g.Alpha > 0.5f;
 
     [Fact]
+    public void The_canvas_has_its_pixels_from_the_first_drawing_level_on_and_a_game_of_normal_levels_none()
+    {
+        var canvas = DrawController.CanvasRect!.GameObject.GetComponent<Image>()!;
+        Assert.NotNull(canvas.Texture);
+        Assert.Equal((DrawingCanvasFactory.CanvasSize, DrawingCanvasFactory.CanvasSize), (canvas.Texture!.Width, canvas.Texture.Height));
+        Assert.All(canvas.Texture.Pixels, p => Assert.Equal(default, p));
+
+        using var normal = new TestGame(TestGame.DefaultLevels(), storeLevel: 1);
+        normal.Frames(2);
+        Assert.False(TestGame.UI.drawingPanel.ActiveSelf);
+        Assert.Null(DrawController.CanvasRect!.GameObject.GetComponent<Image>()!.Texture);
+    }
+
+    [Fact]
     public void The_panel_hides_the_start_screen_behind_it()
     {
         Assert.True(U.mainMenuPanel.ActiveSelf && U.drawingPanel.ActiveSelf);

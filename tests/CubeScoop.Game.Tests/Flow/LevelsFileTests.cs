@@ -53,6 +53,13 @@ public class LevelsFileTests
     [InlineData("MISSING", "levels.json: level 1, item 1: field \"position\": is missing")]
     [InlineData("PILE", "levels.json: level 2: field \"pileSize\": must be a number from 0.5 to 40")]
     [InlineData("PILETEXT", "levels.json: level 1: field \"pileSize\": must be a number from 0.5 to 40")]
+    [InlineData("TRAILING", "levels.json: not valid JSON")]
+    [InlineData("LATESYNTAX", "levels.json: not valid JSON")]
+    [InlineData("NOLEVELS", "levels.json: field \"levels\": is missing")]
+    [InlineData("LEVELSOBJECT", "levels.json: field \"levels\": must be an array of levels")]
+    [InlineData("NOCOLOR", "levels.json: field \"absorbedColor\": is missing")]
+    [InlineData("TWICE", "levels.json: the database must hold at least two levels, it holds 1")]
+    [InlineData("5", "levels.json: the file must hold one JSON object")]
     public void A_broken_file_names_the_file_level_and_field(string kind, string message)
     {
         string json = kind switch
@@ -64,6 +71,14 @@ public class LevelsFileTests
             "PILE" => File("{\"items\": [" + Item + "]}, {\"pileSize\": 0, \"items\": [" + Item + "]}"),
             "PILETEXT" => File("{\"pileSize\": \"big\", \"items\": [" + Item + "]}, {\"items\": [" + Item + "]}"),
             "MISSING" => File("{\"items\": [" + Item.Replace("\"position\": [0, 0.3, 0], ", "") + "]}, {\"items\": [" + Item + "]}"),
+            // The whole text is checked before any level is read; a broken level comes second.
+            "TRAILING" => File("{\"items\": [" + Item + "]}, {\"items\": [" + Item + "]}") + " {}",
+            "LATESYNTAX" => File("{\"items\": []}, {\"items\": [" + Item + "]}") + ", \"x\": [1,",
+            "NOLEVELS" => "{\"absorbedColor\": [0,0,0,1], \"absorbedEmissionColor\": [0,0,0,1]}",
+            "LEVELSOBJECT" => "{\"absorbedColor\": [0,0,0,1], \"absorbedEmissionColor\": [0,0,0,1], \"levels\": {}}",
+            "NOCOLOR" => "{\"absorbedEmissionColor\": [0,0,0,1], \"levels\": [{\"items\": []}]}",
+            // A name given twice: the last counts.
+            "TWICE" => File("{\"items\": [" + Item + "]}, {\"items\": [" + Item + "]}").TrimEnd('}') + ", \"levels\": [{\"items\": [" + Item + "]}]}",
             _ => kind,
         };
         var e = Assert.Throws<LevelDataException>(() => LevelsFile.Parse(json, "levels.json", CubeFactory.Templates()));

@@ -1,0 +1,49 @@
+namespace CubeScoop.Game.Tests.Flow;
+
+[Collection(ProcessMemory.Name)]
+public sealed class LevelMemoryTests
+{
+    private const int Arrays = 48;
+    private const int ArrayBytes = 1 << 20;
+
+    /// <summary>
+    /// Large arrays, every other one kept: a full collection that does not move them leaves the
+    /// dead ones as holes between the live ones, committed with nothing in them.
+    /// </summary>
+    private static List<byte[]> LeaveHoles()
+    {
+        var kept = new List<byte[]>();
+        for (int i = 0; i < Arrays; i++)
+        {
+            var a = new byte[ArrayBytes];
+            Array.Fill(a, (byte)1);
+            if (i % 2 == 0) kept.Add(a);
+        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        return kept;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_start_gives_back_the_room_dead_large_arrays_left_between_live_ones_unless_switched_off(bool enabled)
+    {
+        LevelMemory.Enabled = enabled;
+        try
+        {
+            var kept = LeaveHoles();
+            long before = LevelMemory.IdleBytes();
+            Assert.True(before >= LevelMemory.WorthBytes, $"idle {before >> 20} MB before the level start");
+
+            using var game = new TestGame(); // its first level starts in its first frame
+            long after = LevelMemory.IdleBytes();
+            if (enabled) Assert.True(after < LevelMemory.WorthBytes, $"idle {before >> 20} MB before the level start, {after >> 20} MB after");
+            else Assert.True(after >= LevelMemory.WorthBytes, $"idle {after >> 20} MB after a level start left to the collector");
+            GC.KeepAlive(kept);
+        }
+        finally
+        {
+            LevelMemory.Enabled = true;
+        }
+    }
+}
