@@ -35,6 +35,7 @@ public static unsafe class BareCubesProgram
 
         var times = new List<double>();
         long last = Stopwatch.GetTimestamp();
+        var processorAtStart = TimeSpan.Zero;
         for (int frame = 0; frame < warmUp + frames && !RL.WindowShouldClose(); frame++)
         {
             for (int i = 0; i < level.Items.Length; i++)
@@ -88,13 +89,14 @@ public static unsafe class BareCubesProgram
             RL.EndDrawing();
             if (frame == 0) Console.WriteLine("first frame drawn");
             long now = Stopwatch.GetTimestamp();
+            if (frame == warmUp - 1) processorAtStart = WindowChildReport.ProcessorTime();
             if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
         Rlgl.UnloadVertexBuffer(buffer);
         RL.UnloadMesh(mesh);
         RL.UnloadShader(shader);
-        WindowChildReport.Print(times, instances: level.Items.Length, drawCalls: 1);
+        WindowChildReport.Print(times, processorAtStart, instances: level.Items.Length, drawCalls: 1);
         RL.CloseWindow();
     }
 
