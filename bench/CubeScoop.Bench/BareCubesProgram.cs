@@ -11,7 +11,8 @@ namespace CubeScoop.Bench;
 /// The baseline of the window figures: a bare Raylib-cs program with the game's window settings
 /// that draws the cubes of a level, where the level places them, seen from the game's camera,
 /// with the game's instancing (one instanced call, a per-object model matrix and two colours
-/// uploaded every frame, the game's shader) and nothing else. Run in a child process of its own.
+/// uploaded every frame, the game's shader for untextured objects, drawn without blending as the
+/// game's opaque pass is) and nothing else. Run in a child process of its own.
 /// </summary>
 public static unsafe class BareCubesProgram
 {
@@ -21,7 +22,7 @@ public static unsafe class BareCubesProgram
         OpenWindow();
         Console.WriteLine("first frame pending");
         var level = PhysicsBench.Field(loose: false, cubes);
-        var shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        var shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.PlainFragment);
         int viewProjectionLoc = RL.GetShaderLocation(shader, "uViewProjection");
         int textureLoc = RL.GetShaderLocation(shader, "uMainTexture");
         int lightDirectionLoc = RL.GetShaderLocation(shader, "uLightDirection");
@@ -34,6 +35,7 @@ public static unsafe class BareCubesProgram
 
         var times = new List<double>();
         long last = Stopwatch.GetTimestamp();
+        var processorAtStart = TimeSpan.Zero;
         for (int frame = 0; frame < warmUp + frames && !RL.WindowShouldClose(); frame++)
         {
             for (int i = 0; i < level.Items.Length; i++)
@@ -48,6 +50,7 @@ public static unsafe class BareCubesProgram
             RL.ClearBackground(new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255));
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableColorBlend();
             Rlgl.EnableShader(shader.Id);
             Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(ViewProjection(RL.GetScreenWidth() / (float)RL.GetScreenHeight())));
             var lightDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
@@ -74,6 +77,7 @@ public static unsafe class BareCubesProgram
             Rlgl.DisableVertexBuffer();
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthTest();
             if (screenshot != null && frame == warmUp + frames - 1)
             {
@@ -85,13 +89,14 @@ public static unsafe class BareCubesProgram
             RL.EndDrawing();
             if (frame == 0) Console.WriteLine("first frame drawn");
             long now = Stopwatch.GetTimestamp();
+            if (frame == warmUp - 1) processorAtStart = WindowChildReport.ProcessorTime();
             if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
         Rlgl.UnloadVertexBuffer(buffer);
         RL.UnloadMesh(mesh);
         RL.UnloadShader(shader);
-        WindowChildReport.Print(times, instances: level.Items.Length, drawCalls: 1);
+        WindowChildReport.Print(times, processorAtStart, instances: level.Items.Length, drawCalls: 1);
         RL.CloseWindow();
     }
 

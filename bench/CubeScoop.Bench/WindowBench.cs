@@ -27,16 +27,22 @@ public static class WindowBench
             // Software rendering shares the cores with everything else: the two sides take turns.
             var ours = new double[Rounds];
             var bare = new double[Rounds];
+            var oursCpu = new double[Rounds];
+            var bareCpu = new double[Rounds];
             var last = new List<(double Ms, string Line)>();
             for (int round = 0; round < Rounds; round++)
             {
                 last = Child(display, "game-window", cubes);
                 ours[round] = ChildProcess.Value(last, "median");
-                bare[round] = ChildProcess.Value(Child(display, "bare-window", cubes), "median");
+                oursCpu[round] = ChildProcess.Value(last, "cpu");
+                var baseline = Child(display, "bare-window", cubes);
+                bare[round] = ChildProcess.Value(baseline, "median");
+                bareCpu[round] = ChildProcess.Value(baseline, "cpu");
             }
             Report.Compare($"window frame, {cubes} cubes, median of {Rounds} runs (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
             Report.Note($"run medians: ours {Spread(ours)} ms, bare {Spread(bare)} ms; " +
-                $"ours drew {ChildProcess.Value(last, "instances"):0} objects in {ChildProcess.Value(last, "drawcalls"):0} instanced calls");
+                $"ours drew {ChildProcess.Value(last, "instances"):0} objects in {ChildProcess.Value(last, "drawcalls"):0} instanced calls; " +
+                $"processor time per frame, all threads: ours {Spread(oursCpu)} ms, bare {Spread(bareCpu)} ms");
         }
         {
             var ours = Child(display, "game-window", 576);

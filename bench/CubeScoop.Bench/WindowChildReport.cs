@@ -1,15 +1,28 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace CubeScoop.Bench;
 
-/// <summary>The line a window child ends with: frame times, what was drawn and the resident memory.</summary>
+/// <summary>
+/// The line a window child ends with: frame times, the processor time the whole process spent
+/// per measured frame (all its threads, the software rasteriser's among them: less swayed by
+/// other work on the machine than the frame times), what was drawn and the resident memory.
+/// </summary>
 public static class WindowChildReport
 {
-    public static void Print(List<double> frameMs, int instances, int drawCalls)
+    /// <summary>Processor time of the whole process so far; taken when the measured frames begin.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    public static void Print(List<double> frameMs, TimeSpan processorAtStart, int instances, int drawCalls)
     {
         var times = frameMs.Count > 0 ? frameMs.ToArray() : [0.0];
+        double cpu = (ProcessorTime() - processorAtStart).TotalMilliseconds / Math.Max(1, frameMs.Count);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames={times.Length} median={PhysicsBench.Median(times):0.000} p99={PhysicsBench.Percentile(times, 0.99):0.000} " +
-            $"instances={instances} drawcalls={drawCalls} rss={ResidentMemory.Megabytes():0.0}"));
+            $"cpu={cpu:0.00} instances={instances} drawcalls={drawCalls} rss={ResidentMemory.Megabytes():0.0}"));
     }
 }

@@ -1,8 +1,9 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The one shader of the 3D pass (GLSL 330): per-instance model matrix and colours, base colour
-/// times the main texture, lit by one directional light plus ambient, emission added on top.
+/// The shader of the 3D pass (GLSL 330): per-instance model matrix and colours, base colour
+/// times the main texture, lit by one directional light plus ambient, emission added on top. Its
+/// fragment stage comes in two: with the main texture and without one.
 /// </summary>
 internal static class LitShader
 {
@@ -41,7 +42,16 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment stage for objects with a main texture.</summary>
+    public static readonly string Fragment = FragmentSource(textured: true);
+
+    /// <summary>
+    /// The fragment stage for objects without one: the same light, with no texture to read (a
+    /// white one would multiply by exactly one), which saves a texture fetch on every pixel.
+    /// </summary>
+    public static readonly string PlainFragment = FragmentSource(textured: false);
+
+    private static string FragmentSource(bool textured) => $$"""
         #version 330
         in vec3 vNormal;
         in vec2 vUv;
@@ -58,7 +68,7 @@ internal static class LitShader
 
         void main()
         {
-            vec3 albedo = vBaseColor.rgb * texture(uMainTexture, vUv).rgb;
+            vec3 albedo = {{(textured ? "vBaseColor.rgb * texture(uMainTexture, vUv).rgb" : "vBaseColor.rgb")}};
             float facing = max(dot(normalize(vNormal), -uLightDirection), 0.0);
             vec3 lit = albedo * (uAmbient + uLightColor * facing);
             fragColor = vec4(mix(lit, albedo, uUnlit) + vEmission, 1.0);

@@ -8,8 +8,10 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The 3D pass of the window: clears to the main camera's colour, groups every drawable renderer
 /// of the scene by <see cref="BatchKey"/> and draws each group with one instanced call of the
-/// lit shader. Matrices come from <see cref="Camera"/> (the same ones its screen mapping uses);
-/// mirrored meshes arrive with their winding already turned (<see cref="MeshStaging"/>).
+/// lit shader (the variant without a texture read for untextured groups). Matrices come from
+/// <see cref="Camera"/> (the same ones its screen mapping uses); mirrored meshes arrive with
+/// their winding already turned (<see cref="MeshStaging"/>). Every pixel of the pass is opaque,
+/// so it draws without blending.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,8 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly List<Scene> drawnScenes = [];
     private readonly Action<Scene> onSceneDisposed;
-    private readonly Shader shader;
-    private readonly int viewProjectionLoc, textureLoc, lightDirectionLoc, lightColorLoc, ambientLoc, unlitLoc;
+    private readonly LitProgram textured;
+    private readonly LitProgram plain;
     private uint instanceBuffer;
     private int instanceCapacity;
     private int frame;
@@ -32,15 +34,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the 3D shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
-        viewProjectionLoc = RL.GetShaderLocation(shader, "uViewProjection");
-        textureLoc = RL.GetShaderLocation(shader, "uMainTexture");
-        lightDirectionLoc = RL.GetShaderLocation(shader, "uLightDirection");
-        lightColorLoc = RL.GetShaderLocation(shader, "uLightColor");
-        ambientLoc = RL.GetShaderLocation(shader, "uAmbient");
-        unlitLoc = RL.GetShaderLocation(shader, "uUnlit");
+        textured = new LitProgram(LitShader.Fragment);
+        try
+        {
+            plain = new LitProgram(LitShader.PlainFragment);
+        }
+        catch
+        {
+            textured.Dispose();
+            throw;
+        }
         onSceneDisposed = ReleaseFor;
     }
 
@@ -134,18 +137,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 lightDirection = light != null ? SafeNormalize(light.Direction) : -Vector3.UnitY;
         Vector3 lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
         var a = graphics.AmbientColor;
-        Vector3 ambient = new(a.R, a.G, a.B);
-        int textureSlot = 0;
+        var lights = new SceneLights(viewProjection, lightDirection, lightColor, new Vector3(a.R, a.G, a.B));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, viewProjection);
-        Rlgl.SetUniform(lightDirectionLoc, &lightDirection, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(lightColorLoc, &lightColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(ambientLoc, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(textureLoc, &textureSlot, (int)ShaderUniformDataType.Int, 1);
+        // The shader writes alpha 1 everywhere: blending would only read the framebuffer back.
+        Rlgl.DisableColorBlend();
         Rlgl.ActiveTextureSlot(0);
+        LitProgram? current = null;
         uint white = Rlgl.GetTextureIdDefault();
 
         int offset = 0;
@@ -156,6 +155,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.LastUsedFrame = frame;
             var gpu = meshes.Get(batch.Key.Mesh, frame);
             if (gpu.DrawCount == 0) continue;
+            var program = batch.Key.Texture == null ? plain : textured;
+            if (program != current)
+            {
+                program.Use(frame, lights);
+                current = program;
+            }
             uint textureId = batch.Key.Texture == null ? white : textures.GetId(batch.Key.Texture);
             int byteOffset = offset * InstanceData.SizeInBytes;
             fixed (InstanceData* data = batch.Instances)
@@ -164,8 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableVertexBuffer(instanceBuffer);
             BindInstanceAttributes(byteOffset);
             Rlgl.EnableTexture(textureId);
-            float unlit = batch.Key.Unlit ? 1f : 0f;
-            Rlgl.SetUniform(unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
+            program.SetUnlit(batch.Key.Unlit);
             Rlgl.SetCullFace(batch.Key.Mirrored ? CullFront : CullBack);
             if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.DrawCount, null, batch.Count);
             else Rlgl.DrawVertexArrayInstanced(0, gpu.DrawCount, batch.Count);
@@ -177,6 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
@@ -240,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.ReleaseAll();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        RL.UnloadShader(shader);
+        textured.Dispose();
+        plain.Dispose();
     }
 }

@@ -144,6 +144,31 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     }
 
     [DisplayFact]
+    public void A_white_texture_lights_like_none_and_the_ui_still_blends_over_the_field()
+    {
+        var (scene, camera) = FieldScene();
+        var white = new Texture2D(2, 2);
+        Array.Fill(white.Pixels, Color.White);
+        white.Apply();
+        var tint = new Color(0.8f, 0.5f, 0.2f);
+        Box(scene, "plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, 0), new Vector3(2), tint);
+        Box(scene, "textured", PrimitiveMeshes.Cube, new Vector3(6, 1, 0), new Vector3(2), tint).Material.MainTexture = white;
+        // Canvas units are 1080 x 1920: the shade covers the bottom fifth of the screen, edge to edge.
+        var shade = UIFactory.CreateImage("shade", UIFactory.CreateCanvas(scene).Transform, Vector2.One, new Color(0f, 0f, 0f, 0.5f));
+        shade.RectTransform.SetAnchored(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(2000, 384));
+
+        string png = Shoot(scene);
+
+        var plainTop = PixelAt(png, camera, new Vector3(-6, 2, 0));
+        AssertClose(plainTop, PixelAt(png, camera, new Vector3(6, 2, 0)), 1.5f / 255f);
+        // The floor shows through the half-black shade at half its brightness.
+        var open = PixelAt(png, camera, new Vector3(0, 0.01f, 0));
+        var under = PixelAt(png, camera, new Vector3(0, 0.01f, -12));
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0.01f, -12)).Y < Screen.Height * 0.2f, "the shaded floor point is off the shade");
+        AssertClose(new Color(open.R * 0.5f, open.G * 0.5f, open.B * 0.5f), under, 0.05f);
+    }
+
+    [DisplayFact]
     public void SteadyFramesOfManyCubesAllocateNothing()
     {
         var (scene, _) = FieldScene();
