@@ -46,6 +46,19 @@ public static class WindowBench
         StartUp(display);
     }
 
+    /// <summary>Only the start-up rows: process start to the first frame of the game against the bare window.</summary>
+    public static void RunStartUp()
+    {
+        using var display = WindowDisplay.Open(out string? reason);
+        if (display == null)
+        {
+            Report.Note("start-up rows skipped: " + reason);
+            return;
+        }
+        Report.Note($"window: display {display.Name}");
+        StartUp(display);
+    }
+
     private static List<(double Ms, string Line)> Child(WindowDisplay display, string mode, int cubes) =>
         ChildProcess.Run(display.Apply(ChildProcess.Self("child", mode, cubes.ToString(), Frames.ToString(), WarmUpFrames.ToString())));
 
