@@ -35,8 +35,9 @@ public static class GameRunner
         }
 
         // Opening a window takes a while: the level database loads meanwhile, on another thread,
-        // and the level file's hash for the run's header is worked out on a third.
-        // Headless the database is waited for here, before anything is written.
+        // the level file's hash for the run's header is worked out on a third and the sounds are
+        // made on a fourth. Headless the database is waited for here, before anything is written.
+        SoundLayer.MakeClipsInBackground();
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
         var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
         if (options.Headless && Loaded(database) == null) return 1;
@@ -89,7 +90,9 @@ public static class GameRunner
         WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
         try
         {
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
+            var pl = place?.Load();
+            var icon = WindowIcon();
+            backend = place == null ? new HeadlessBackend() : new RaylibBackend(pl ?? WindowPlacementFile.Default, "CubeScoop", icon);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
