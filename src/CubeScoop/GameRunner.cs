@@ -55,6 +55,8 @@ public static class GameRunner
             Log.Error(e.Message);
             return 1;
         }
+        // The player's own start in the window is the one worth speeding up.
+        if (!options.Headless && replay == null) StartupProfile.Start(dataFolder);
         string logFile = Path.Combine(dataFolder, LogFileName);
         try
         {
@@ -90,9 +92,7 @@ public static class GameRunner
         WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
         try
         {
-            var pl = place?.Load();
-            var icon = WindowIcon();
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(pl ?? WindowPlacementFile.Default, "CubeScoop", icon);
+            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
