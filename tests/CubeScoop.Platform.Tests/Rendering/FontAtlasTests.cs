@@ -1,8 +1,7 @@
-using CubeScoop.Platform.Tests.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace CubeScoop.Platform.Tests.UI;
+namespace CubeScoop.Platform.Tests.Rendering;
 
 /// <summary>Fonts rasterised away from the window, then uploaded in it.</summary>
 [Collection(ProcessWide.Name)]
