@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,7 +9,8 @@ namespace CubeScoop.Platform;
 /// and on any thread: what is left for the window's GL thread is one texture upload
 /// (<see cref="Upload"/>). The glyphs are laid out as Raylib's own TrueType loading lays them
 /// out; each level of the chain averages 2 x 2 texels of the one above, as the graphics
-/// driver's mipmap generation does.
+/// driver's mipmap generation does. The texels live outside the managed heap and are freed as
+/// soon as they are on the graphics card.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -19,12 +21,12 @@ internal sealed unsafe class FontAtlas
     private readonly int glyphCount;
     private GlyphInfo* glyphs;
     private Rectangle* recs;
-    private byte[]? pixels;
+    private byte* pixels;
     private readonly int width;
     private readonly int height;
     private readonly int levels;
 
-    private FontAtlas(int baseSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, byte[] pixels, int width, int height, int levels)
+    private FontAtlas(int baseSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, byte* pixels, int width, int height, int levels)
     {
         this.baseSize = baseSize;
         this.glyphCount = glyphCount;
@@ -73,7 +75,9 @@ internal sealed unsafe class FontAtlas
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
         }
-        byte[] chain = MipChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out int levels);
+        long bytes = ChainBytes(atlas.Width, atlas.Height, out int levels);
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        MipChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, new Span<byte>(chain, checked((int)bytes)));
         var result = new FontAtlas(size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
         RL.UnloadImage(atlas);
         return result;
@@ -86,9 +90,8 @@ internal sealed unsafe class FontAtlas
     public Font? Upload()
     {
         if (pixels == null) throw new InvalidOperationException("the atlas was uploaded or freed already");
-        uint id;
-        fixed (byte* data = pixels)
-            id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedGrayAlpha, levels);
+        uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedGrayAlpha, levels);
+        NativeMemory.Free(pixels);
         pixels = null;
         if (id == 0)
         {
@@ -106,6 +109,7 @@ internal sealed unsafe class FontAtlas
     /// <summary>Frees what was not handed to a font.</summary>
     public void Free()
     {
+        NativeMemory.Free(pixels);
         pixels = null;
         if (glyphs != null) RL.UnloadFontData(glyphs, glyphCount);
         if (recs != null) RL.MemFree(recs);
@@ -113,11 +117,8 @@ internal sealed unsafe class FontAtlas
         recs = null;
     }
 
-    /// <summary>
-    /// Two-channel texels followed by each smaller level down to 1 x 1, each texel of a level the
-    /// rounded mean of the 2 x 2 (or 2, at a side of 1) texels above it.
-    /// </summary>
-    internal static byte[] MipChain(ReadOnlySpan<byte> top, int width, int height, out int levels)
+    /// <summary>Bytes of two-channel texels in a chain from <paramref name="width"/> x <paramref name="height"/> down to 1 x 1.</summary>
+    internal static long ChainBytes(int width, int height, out int levels)
     {
         levels = 1;
         long total = (long)width * height;
@@ -127,7 +128,16 @@ internal sealed unsafe class FontAtlas
             h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
-        var chain = new byte[total * 2];
+        return total * 2;
+    }
+
+    /// <summary>
+    /// Into <paramref name="chain"/> (<see cref="ChainBytes"/> long): the two-channel texels of
+    /// <paramref name="top"/>, followed by each smaller level down to 1 x 1, each texel of a level
+    /// the rounded mean of the 2 x 2 (or 2, at a side of 1) texels above it.
+    /// </summary>
+    internal static void MipChain(ReadOnlySpan<byte> top, int width, int height, Span<byte> chain)
+    {
         top.CopyTo(chain);
         int from = 0, to = width * height * 2;
         for (int w = width, h = height; w > 1 || h > 1;)
@@ -158,6 +168,5 @@ internal sealed unsafe class FontAtlas
             w = nw;
             h = nh;
         }
-        return chain;
     }
 }

@@ -28,7 +28,8 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
     [MemberData(nameof(Chains))]
     public void Every_level_is_the_mean_of_the_texels_above(int width, int height, byte[] top, byte[][] below)
     {
-        byte[] chain = FontAtlas.MipChain(top, width, height, out int levels);
+        var chain = new byte[FontAtlas.ChainBytes(width, height, out int levels)];
+        FontAtlas.MipChain(top, width, height, chain);
         Assert.Equal(1 + below.Length, levels);
         Assert.Equal([.. top, .. below.SelectMany(level => level)], chain);
     }
@@ -36,7 +37,7 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
     [Fact]
     public void A_font_atlas_has_as_many_levels_as_the_graphics_driver_makes()
     {
-        FontAtlas.MipChain(new byte[2048 * 1024 * 2], 2048, 1024, out int levels);
+        FontAtlas.ChainBytes(2048, 1024, out int levels);
         Assert.Equal(1 + (int)Math.Log2(2048), levels);
     }
 
