@@ -1,7 +1,7 @@
 using System.Globalization;
 using CubeScoop.Bench;
 
-// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|window|memory|all] [--runs N]
+// dotnet run --project bench/CubeScoop.Bench -c Release [-- physics|extrudon|window|start|memory|all] [--runs N]
 int runsAt = Array.IndexOf(args, "--runs");
 if (runsAt >= 0)
 {
@@ -19,6 +19,7 @@ switch (which)
     case "physics": PhysicsBench.Run(); break;
     case "extrudon": ExtrudonBench.Run(); break;
     case "window": WindowBench.Run(); break;
+    case "start": WindowBench.RunStartUp(); break;
     case "memory": MemoryBench.Run(); break;
     case "all":
         PhysicsBench.Run();
@@ -29,7 +30,7 @@ switch (which)
     case "child" when args.Length > 1:
         return RunChild(args[1], args[2..]);
     default:
-        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|window|memory|all] [--runs N]");
+        Console.Error.WriteLine("usage: CubeScoop.Bench [physics|extrudon|window|start|memory|all] [--runs N]");
         return 2;
 }
 return 0;

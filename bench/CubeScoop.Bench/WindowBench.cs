@@ -52,15 +52,31 @@ public static class WindowBench
         StartUp(display);
     }
 
+    /// <summary>Only the start-up rows: process start to the first frame of the game against the bare window.</summary>
+    public static void RunStartUp()
+    {
+        using var display = WindowDisplay.Open(out string? reason);
+        if (display == null)
+        {
+            Report.Note("start-up rows skipped: " + reason);
+            return;
+        }
+        Report.Note($"window: display {display.Name}");
+        StartUp(display);
+    }
+
     private static List<(double Ms, string Line)> Child(WindowDisplay display, string mode, int cubes) =>
         ChildProcess.Run(display.Apply(ChildProcess.Self("child", mode, cubes.ToString(), Frames.ToString(), WarmUpFrames.ToString())));
 
     private static void StartUp(WindowDisplay display)
     {
+        // Each program starts on a data folder of its own, as a player's game does: a start reads
+        // what the one before it left there (the window's place, the profile of its methods).
         string data = Directory.CreateTempSubdirectory("cubescoop-bench").FullName;
         try
         {
-            string[] args = ["--data-dir", data, "--ads", "off", "--frames", "2"];
+            string[] args = ["--data-dir", Path.Combine(data, "built"), "--ads", "off", "--frames", "2"];
+            string[] shippedArgs = ["--data-dir", Path.Combine(data, "published"), "--ads", "off", "--frames", "2"];
             if (ChildProcess.Game(args) == null)
             {
                 Report.Note("start-up row skipped: the game is not built (dotnet build CubeScoop.sln -c Release)");
@@ -73,7 +89,7 @@ public static class WindowBench
             for (int i = 0; i < StartRuns; i++)
             {
                 ours[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.Game(args)!)));
-                if (published) shipped[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.PublishedGame(args)!)));
+                if (published) shipped[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.PublishedGame(shippedArgs)!)));
                 bare[i] = FirstFrameMs(ChildProcess.Run(display.Apply(ChildProcess.Self("child", "bare-first-frame"))));
             }
             if (published)

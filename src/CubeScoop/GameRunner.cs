@@ -35,8 +35,9 @@ public static class GameRunner
         }
 
         // Opening a window takes a while: the level database loads meanwhile, on another thread,
-        // and the level file's hash for the run's header is worked out on a third.
-        // Headless the database is waited for here, before anything is written.
+        // the level file's hash for the run's header is worked out on a third and the sounds are
+        // made on a fourth. Headless the database is waited for here, before anything is written.
+        SoundLayer.MakeClipsInBackground();
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
         var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
         if (options.Headless && Loaded(database) == null) return 1;
@@ -54,6 +55,8 @@ public static class GameRunner
             Log.Error(e.Message);
             return 1;
         }
+        // The player's own start in the window is the one worth speeding up.
+        if (!options.Headless && replay == null) StartupProfile.Start(dataFolder);
         string logFile = Path.Combine(dataFolder, LogFileName);
         try
         {

@@ -36,6 +36,14 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_leaves_no_profile_of_its_start()
+    {
+        var run = GameProcess.Run("--headless", "--ads", "off", "--data-dir", data, "--frames", "3");
+        Assert.True(run.Code == 0, run.Output);
+        Assert.False(File.Exists(Path.Combine(data, StartupProfile.FileName)));
+    }
+
+    [Fact]
     public void Past_the_end_the_same_random_layout_comes_back_on_the_next_start()
     {
         int count = LevelsFile.Load(GameStartup.FindLevelsFile(), CubeFactory.Templates()).Levels.Length;

@@ -39,6 +39,23 @@ public class WindowRunTests : IDisposable
         Assert.DoesNotContain("first frame drawn", lines);
     }
 
+    /// <summary>
+    /// The methods' profile is written as the process ends, so this start is a process of its own;
+    /// the second start compiles from the first one's profile.
+    /// </summary>
+    [DisplayFact]
+    public void A_start_in_the_window_leaves_its_profile_for_the_next_start_which_runs_on_it()
+    {
+        string player = Path.Combine(data, "player");
+        string[] args = ["--data-dir", player, "--ads", "off", "--frames", "3"];
+        var first = GameProcess.Run(args);
+        Assert.True(first.Code == 0, first.Output);
+        Assert.True(File.Exists(Path.Combine(player, StartupProfile.FileName)));
+        var second = GameProcess.Run(args);
+        Assert.True(second.Code == 0, second.Output);
+        Assert.Contains("first frame drawn", second.Output);
+    }
+
     public void Dispose()
     {
         listening.Dispose();

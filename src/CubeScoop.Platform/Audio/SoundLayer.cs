@@ -8,6 +8,7 @@ namespace CubeScoop.Platform;
 public static class SoundLayer
 {
     private static AudioClip? pick, collect, win, button;
+    private static Task? making;
 
     private static SceneSound S => Scene.RequireCurrent().Sound;
 
@@ -28,12 +29,24 @@ public static class SoundLayer
 
     public static bool IsVibrationEnabled => S.IsVibrationEnabled;
 
+    /// <summary>
+    /// Starts making the clips on another thread (they are the same wherever they are made), so
+    /// that <see cref="Initialize"/> finds them ready.
+    /// </summary>
+    public static void MakeClipsInBackground() => making ??= Task.Run(MakeClips);
+
     /// <summary>Binds the current scene's sound to the persisted "volume" and "vibration" settings and makes the clips.</summary>
     public static void Initialize(Setting<float> volume, Setting<bool> vibration)
     {
         S.Bind(volume, vibration);
-        _ = PickSound; _ = CollectSound; _ = WinSound; _ = ButtonSound;
+        making?.GetAwaiter().GetResult();
+        MakeClips();
         S.StopPool();
+    }
+
+    private static void MakeClips()
+    {
+        _ = PickSound; _ = CollectSound; _ = WinSound; _ = ButtonSound;
     }
 
     /// <summary>Stores the volume (clamped to [0, 1]); listeners hear of it through <see cref="VolumeChanged"/>.</summary>

@@ -44,6 +44,8 @@ public sealed partial class RaylibBackend : IBackend
         // Raylib would stop the loop inside WindowShouldClose while minimised; the loop goes on, so
         // that the game sees the window go and opens its pause panel (and draws next to nothing).
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // The fonts need no window until their atlases go up: they are made while it opens.
+        UIFonts.PrepareInBackground();
         RL.InitWindow(Math.Max(1, placement.Width), Math.Max(1, placement.Height), title);
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("no display: the window could not be opened on " + DisplayName() + "; run with --headless");

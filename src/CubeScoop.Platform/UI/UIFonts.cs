@@ -5,23 +5,38 @@ using RL = Raylib_cs.Raylib;
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// The UI's fonts: the system's sans-serif faces (bold and regular) found once through
-/// fontconfig, rasterised large with mipmaps and trilinear filtering so they stay clean when
-/// scaled down; Raylib's own font when none is found or loads. Fonts live in the one window a
-/// process has, so they are kept for the whole process.
+/// The UI's fonts: the system's sans-serif faces (bold and regular) found through fontconfig,
+/// rasterised large with mipmaps and trilinear filtering so they stay clean when scaled down;
+/// Raylib's own font when none is found or loads. Finding and rasterising a face takes a good
+/// while and needs no window: <see cref="PrepareInBackground"/> starts both while the window
+/// opens, and the first text of a face then only uploads its atlas. Fonts live in the one
+/// window a process has, so they are kept for the whole process.
 /// </summary>
 internal static class UIFonts
 {
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
     public const int BaseSize = 96;
 
+    private const string BoldPattern = "sans-serif:bold";
+    private const string RegularPattern = "sans-serif";
+
     private static Font? bold;
     private static Font? regular;
+    private static Task<FontAtlas?>? boldAtlas;
+    private static Task<FontAtlas?>? regularAtlas;
 
+    /// <summary>Starts finding and rasterising both faces on other threads, unless that is under way or done.</summary>
+    public static void PrepareInBackground()
+    {
+        if (bold == null) boldAtlas ??= Task.Run(() => Rasterise(BoldPattern));
+        if (regular == null) regularAtlas ??= Task.Run(() => Rasterise(RegularPattern));
+    }
+
+    /// <summary>The face, made on first use in the current GL context.</summary>
     public static Font Get(bool isBold)
     {
-        if (isBold) return bold ??= Load("sans-serif:bold");
-        return regular ??= Load("sans-serif");
+        if (isBold) return bold ??= Load(ref boldAtlas, BoldPattern);
+        return regular ??= Load(ref regularAtlas, RegularPattern);
     }
 
     /// <summary>The font file fontconfig picks for a pattern, or null (no fontconfig, no file).</summary>
@@ -54,23 +69,24 @@ internal static class UIFonts
     {
         Unload(ref bold);
         Unload(ref regular);
+        Drop(ref boldAtlas);
+        Drop(ref regularAtlas);
     }
 
     /// <summary>Drops the fonts without freeing them, after their GL context went away.</summary>
     public static void Forget() => bold = regular = null;
 
-    private static Font Load(string pattern)
+    private static Font Load(ref Task<FontAtlas?>? prepared, string pattern)
+    {
+        var atlas = prepared != null ? prepared.GetAwaiter().GetResult() : Rasterise(pattern);
+        prepared = null;
+        return atlas?.Upload() ?? RL.GetFontDefault();
+    }
+
+    private static FontAtlas? Rasterise(string pattern)
     {
         string? path = FindFontFile(pattern);
-        if (path == null) return RL.GetFontDefault();
-        int[] codepoints = Codepoints();
-        Font font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return RL.GetFontDefault();
-        Raylib_cs.Texture2D atlas = font.Texture;
-        RL.GenTextureMipmaps(ref atlas);
-        RL.SetTextureFilter(atlas, TextureFilter.Trilinear);
-        font.Texture = atlas;
-        return font;
+        return path == null ? null : FontAtlas.Rasterise(path, BaseSize, Codepoints());
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic signs.</summary>
@@ -87,5 +103,12 @@ internal static class UIFonts
     {
         if (font is { } f && f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
         font = null;
+    }
+
+    /// <summary>Frees an atlas that was prepared and never used.</summary>
+    private static void Drop(ref Task<FontAtlas?>? prepared)
+    {
+        prepared?.GetAwaiter().GetResult()?.Free();
+        prepared = null;
     }
 }

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace CubeScoop.Platform.Tests.Rendering;
+
+/// <summary>Fonts rasterised away from the window, then uploaded in it.</summary>
+[Collection(ProcessWide.Name)]
+public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
+{
+    private readonly WindowFixture window;
+
+    public FontAtlasTests(WindowFixture window) => this.window = window;
+
+    /// <summary>Two-channel texels, level by level, down to 1 x 1.</summary>
+    public static TheoryData<int, int, byte[], byte[][]> Chains => new()
+    {
+        // Each of the four is counted once; halves round up.
+        { 2, 2, [255, 0, 255, 1, 255, 1, 255, 1], [[255, 1]] },
+        { 2, 2, [0, 10, 1, 10, 0, 10, 1, 10], [[1, 10]] },
+        // A side that reaches 1 first: the other side goes on halving by pairs.
+        { 4, 1, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
+        { 1, 4, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
+        { 4, 2, [0, 4, 4, 8, 0, 0, 0, 0, 0, 0, 4, 4, 255, 255, 255, 255], [[2, 4, 128, 128], [65, 66]] },
+        { 1, 1, [7, 9], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void Every_level_is_the_mean_of_the_texels_above(int width, int height, byte[] top, byte[][] below)
+    {
+        var chain = new byte[FontAtlas.ChainBytes(width, height, out int levels)];
+        FontAtlas.MipChain(top, width, height, chain);
+        Assert.Equal(1 + below.Length, levels);
+        Assert.Equal([.. top, .. below.SelectMany(level => level)], chain);
+    }
+
+    [Fact]
+    public void A_font_atlas_has_as_many_levels_as_the_graphics_driver_makes()
+    {
+        FontAtlas.ChainBytes(2048, 1024, out int levels);
+        Assert.Equal(1 + (int)Math.Log2(2048), levels);
+    }
+
+    [DisplayFact]
+    public void A_face_rasterised_on_another_thread_is_the_face_Raylib_loads_in_the_window()
+    {
+        _ = window.Backend;
+        string? path = UIFonts.FindFontFile("sans-serif:bold");
+        Assert.True(path != null, "needs fontconfig with a sans-serif face");
+        int[] codepoints = [.. Enumerable.Range(32, 95), 0x2026, 0x2605];
+        var atlas = Task.Run(() => FontAtlas.Rasterise(path, UIFonts.BaseSize, codepoints)).GetAwaiter().GetResult();
+        Assert.NotNull(atlas);
+        Font ours = atlas.Upload() ?? throw new Xunit.Sdk.XunitException("the atlas did not upload");
+        Font raylib = RL.LoadFontEx(path, UIFonts.BaseSize, codepoints, codepoints.Length);
+        try
+        {
+            Assert.Equal((raylib.BaseSize, raylib.GlyphCount, raylib.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
+            Assert.Equal((raylib.Texture.Width, raylib.Texture.Height, raylib.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Format));
+            Assert.Equal(1 + (int)Math.Log2(Math.Max(ours.Texture.Width, ours.Texture.Height)), ours.Texture.Mipmaps);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Assert.Equal(raylib.Recs[i], ours.Recs[i]);
+                var (a, b) = (raylib.Glyphs[i], ours.Glyphs[i]);
+                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
+            }
+            // The top level as it went up: the same coverage, texel for texel.
+            var theirs = RL.LoadImageFromTexture(raylib.Texture);
+            var uploaded = RL.LoadImageFromTexture(ours.Texture);
+            try
+            {
+                int bytes = theirs.Width * theirs.Height * 2;
+                Assert.Equal(bytes, uploaded.Width * uploaded.Height * 2);
+                Assert.True(new ReadOnlySpan<byte>(theirs.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(uploaded.Data, bytes)));
+            }
+            finally
+            {
+                RL.UnloadImage(theirs);
+                RL.UnloadImage(uploaded);
+            }
+        }
+        finally
+        {
+            RL.UnloadFont(ours);
+            RL.UnloadFont(raylib);
+        }
+    }
+
+    [Theory]
+    [InlineData("face.ttc")]
+    [InlineData("face.pfb")]
+    [InlineData("missing.ttf")]
+    public void A_file_Raylib_would_not_load_as_a_face_gives_none(string name)
+    {
+        string folder = Directory.CreateTempSubdirectory("cubescoop-font").FullName;
+        try
+        {
+            string path = Path.Combine(folder, name);
+            if (!name.StartsWith("missing", StringComparison.Ordinal))
+            {
+                // A real face under a name Raylib's loader turns away.
+                string? face = UIFonts.FindFontFile("sans-serif");
+                if (face != null) File.Copy(face, path);
+                else File.WriteAllBytes(path, [1, 2, 3]);
+            }
+            Assert.Null(FontAtlas.Rasterise(path, UIFonts.BaseSize, [65, 66]));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
