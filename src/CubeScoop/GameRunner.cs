@@ -150,6 +150,9 @@ public static class GameRunner
             // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;
             var loop = new GameLoop(backend, scene) { Observer = recorder };
+            // A run told to stop after so many frames is scripted: another window taking the focus
+            // (a test's, a tool's) must not pause it for good.
+            loop.Pause.PausesOnFocusLoss = options.Frames < 0;
             ReplayInput? input = replay != null ? new ReplayInput(replay.Frames) : null;
             loop.Input = input;
             if (options.Autoplay) loop.PointerOverride = new PlayerBot();

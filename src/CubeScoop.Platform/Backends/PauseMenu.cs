@@ -17,6 +17,12 @@ public sealed class PauseMenu
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// False for a run that must end by itself (a frame budget): another window taking the focus
+    /// would otherwise hold it open for good. The pause key and minimising still pause it.
+    /// </summary>
+    public bool PausesOnFocusLoss { get; set; } = true;
+
     /// <summary>Why the panel opened: "pause key", "focus lost" or "minimised".</summary>
     public string Reason { get; private set; } = "";
 
@@ -57,7 +63,7 @@ public sealed class PauseMenu
         {
             if (events.PauseKey) Open("pause key");
             else if (events.Minimised) Open("minimised");
-            else if (events.FocusLost) Open("focus lost");
+            else if (events.FocusLost && PausesOnFocusLoss) Open("focus lost");
             // Only a press that begins after this one counts.
             if (IsOpen) wasDown = pointer.Down;
             return PauseChoice.None;

@@ -27,6 +27,17 @@ public class PauseMenuTests
         Assert.Equal(reason, menu.Reason);
     }
 
+    [Theory]
+    [InlineData(false, true, false, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, true, true)]
+    public void A_run_that_does_not_pause_on_a_lost_focus_still_pauses_on_the_key_and_minimising(bool key, bool focus, bool minimised, bool opens)
+    {
+        var menu = new PauseMenu { PausesOnFocusLoss = false };
+        menu.Update(new WindowEvents(key, focus, minimised), Up(Outside), W, H);
+        Assert.Equal(opens, menu.IsOpen);
+    }
+
     [Fact]
     public void The_pause_key_closes_an_open_panel_again()
     {
