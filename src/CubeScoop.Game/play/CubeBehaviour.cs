@@ -35,12 +35,22 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     private int cubeLayer, absorberLayer;
 
     public Color CubeColor => graphicsRenderer.Material.GetColor(baseColorHash);
-    internal CubeState State => state;
+    /// <summary>Only a pulled or vanishing cube has work in the fixed step: the others are not called.</summary>
+    internal CubeState State
+    {
+        get => state;
+        private set
+        {
+            state = value;
+            WantsFixedUpdates = value is CubeState.PulledFromRest or CubeState.Pulled or CubeState.Vanishing;
+        }
+    }
     internal bool PulledGently => pullShare < 1f;
     internal ItemSave CubeData => cubeData;
 
     protected override void OnCreate()
     {
+        State = CubeState.Resting;
         cubeLayer = GameLayers.Cube;
         absorberLayer = GameLayers.Absorber;
         baseColorHash = Material.PropertyToID("_BaseColor");
@@ -58,7 +68,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     public void Init(ItemSave data)
     {
         ticket++;
-        state = CubeState.Resting;
+        State = CubeState.Resting;
         cubeData = data;
         rigidbodyRef.Velocity = Vector3.Zero;
         rigidbodyRef.AngularVelocity = Vector3.Zero;
@@ -84,7 +94,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     /// <summary>Frees the body; a cube the scoop never touched counts as released from now on.</summary>
     private void Release()
     {
-        state = state switch
+        State = state switch
         {
             CubeState.Resting => CubeState.Loose,
             CubeState.PulledFromRest => CubeState.Pulled,
@@ -135,7 +145,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         float r = Rng.Value;
         if (r < LevelController.CubeDissolveChance && LevelController.ActiveCubesAmount > 15)
         {
-            state = CubeState.Gone;
+            State = CubeState.Gone;
             GameObject.SetActive(false);
         }
         else
@@ -154,7 +164,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
         GameObject.Layer = absorberLayer;
         rigidbodyRef.Velocity = Vector3.Zero;
         rigidbodyRef.IsKinematic = false;
-        state = state == CubeState.Resting ? CubeState.PulledFromRest : CubeState.Pulled;
+        State = state == CubeState.Resting ? CubeState.PulledFromRest : CubeState.Pulled;
         pullShare = LevelController.AbsorbEverythingActive ? 0.3f : 1f;
         SetColorAndEmission(absorbedColor, absorbedEmissionColor);
         absorbedCubesList.Add(this);
@@ -170,7 +180,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     {
         if (state == CubeState.Vanishing) return;
         rigidbodyRef.IsKinematic = true;
-        state = CubeState.Piled;
+        State = CubeState.Piled;
     }
 
     public void FixedUpdate()
@@ -185,7 +195,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
                 Pull(position, 3f);
                 if (Time.GameTime > vanishBy || Vector3.Distance(position, absorberPosition) < distanceToAbsorberToDisappear)
                 {
-                    state = CubeState.Gone;
+                    State = CubeState.Gone;
                     rigidbodyRef.IsKinematic = true;
                     GameObject.SetActive(false);
                     if (GameSettings.Vibration.Value) Haptics.MediumImpact();
@@ -214,7 +224,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     /// <summary>Pulled hard into the absorber, vanishing there or within a second at most.</summary>
     internal void FlyIn()
     {
-        state = CubeState.Vanishing;
+        State = CubeState.Vanishing;
         rigidbodyRef.IsKinematic = false;
         vanishBy = Time.GameTime + Rng.Range(0f, 1f);
     }
@@ -228,7 +238,7 @@ public sealed class CubeBehaviour : Component, IColorHandler, ILogicTrigger, IFi
     internal void VanishNow(int of)
     {
         if (of != ticket) return;
-        state = CubeState.Gone;
+        State = CubeState.Gone;
         rigidbodyRef.IsKinematic = true;
         GameObject.SetActive(false);
     }

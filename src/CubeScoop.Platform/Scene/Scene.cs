@@ -11,9 +11,12 @@ public sealed partial class Scene : IDisposable
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Component> updatables = [];
-    private readonly List<Component> fixedUpdatables = [];
+    private readonly FixedCallList fixedCalls = new();
     private readonly List<Component> pendingStart = [];
+    // Set when a component is added or enabled: only then can a waiting one be due its start.
+    private bool startsDue;
     private bool componentsDirty;
+    private int lastOrder;
     private float accumulator;
 
     public Scene(float fixedDeltaTime = 0.02f)
@@ -153,25 +156,31 @@ public sealed partial class Scene : IDisposable
     {
         InFixedStep = true;
         DeltaTime = FixedDeltaTime;
-        int count = fixedUpdatables.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = fixedUpdatables[i];
-            if (c.Started && c.IsActiveAndEnabled) ((IFixedUpdatable)c).FixedUpdate();
-        }
+        fixedCalls.Run();
         Physics.Step(FixedDeltaTime);
         InFixedStep = false;
     }
 
     private void RunPendingStarts()
     {
+        if (!startsDue) return;
+        startsDue = false;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
             if (c.IsDestroyed || c.Started) { pendingStart.RemoveAt(i--); continue; }
             if (!c.IsActiveAndEnabled) continue;
             pendingStart.RemoveAt(i--);
-            c.InvokeStart();
+            try
+            {
+                c.InvokeStart();
+            }
+            catch
+            {
+                // The ones after it are still due.
+                startsDue = true;
+                throw;
+            }
         }
     }
 
@@ -188,18 +197,32 @@ public sealed partial class Scene : IDisposable
 
     internal void RegisterComponent(Component c)
     {
+        c.Order = ++lastOrder;
         if (c is IUpdatable) updatables.Add(c);
-        if (c is IFixedUpdatable) fixedUpdatables.Add(c);
+        if (c is IFixedUpdatable && c.WantsFixedUpdates) fixedCalls.Add(c);
         pendingStart.Add(c);
+        startsDue = true;
     }
+
+    /// <summary>A component was enabled: it may be due its first-frame call.</summary>
+    internal void ComponentEnabled() => startsDue = true;
 
     internal void UnregisterComponent(Component c) => componentsDirty = true;
 
+    /// <summary>Components the fixed step goes through (those that switched their calls off drop out at the end of the frame).</summary>
+    internal int FixedCallCount => fixedCalls.Count;
+
+    internal void FixedUpdatesWanted(Component c, bool wanted)
+    {
+        if (wanted) fixedCalls.Return(c);
+        else fixedCalls.Leave();
+    }
+
     private void Compact()
     {
+        fixedCalls.Tidy(componentsDirty);
         if (!componentsDirty) return;
         updatables.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdatables.RemoveAll(static c => c.IsDestroyed);
         componentsDirty = false;
     }
 
