@@ -12,13 +12,26 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class RimSlope : Component, IFixedUpdatable
 {
+    // The layout last looked at, each cube's body's place in it, and this step's loose cubes.
+    private ILogicTrigger[]? layout;
+    private readonly Dictionary<Rigidbody, int> placeOf = [];
+    private readonly List<int> loose = [];
+
     public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
+        if (!ReferenceEquals(triggers, layout)) Index(triggers);
+        // Only a dynamic body can be loose: the cubes among them, in the layout's order.
+        var dynamic = GameObject.Scene.Physics.DynamicBodies;
+        loose.Clear();
+        for (int k = 0; k < dynamic.Count; k++)
+            if (placeOf.TryGetValue(dynamic[k], out int place)) loose.Add(place);
+        loose.Sort();
         var edges = FieldOutline.Edges;
-        for (int i = 0; i < triggers.Length; i++)
+        for (int k = 0; k < loose.Count; k++)
         {
-            if (triggers[i] is not CubeBehaviour cube || !cube.IsObjectActive()) continue;
+            var cube = (CubeBehaviour)triggers[loose[k]];
+            if (!cube.IsObjectActive()) continue;
             var body = cube.rigidbodyRef;
             if (body.IsKinematic) continue;
             var p = body.Position;
@@ -32,5 +45,13 @@ public sealed class RimSlope : Component, IFixedUpdatable
             if (pull == Vector3.Zero) continue;
             body.AddForce(Vector3.Normalize(pull) * SceneTuning.RimSlopeAcceleration, ForceMode.Acceleration);
         }
+    }
+
+    private void Index(ILogicTrigger[] triggers)
+    {
+        layout = triggers;
+        placeOf.Clear();
+        for (int i = 0; i < triggers.Length; i++)
+            if (triggers[i] is CubeBehaviour cube) placeOf[cube.rigidbodyRef] = i;
     }
 }

@@ -52,6 +52,12 @@ public abstract class Collider : Component
     internal int SeenScaleVersion { get; set; }
     internal Matrix4x4 ToBody { get; set; }
 
+    /// <summary>Counts changes of the collider's own geometry (size, centre, mesh ...), not of its transform.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>What the trigger pass last saw of this collider; see <see cref="TriggerPass"/>.</summary>
+    internal TriggerPassStamp PassStamp;
+
     protected override void OnEnable()
     {
         var world = GameObject.Scene.Physics;
@@ -74,6 +80,7 @@ public abstract class Collider : Component
     /// <summary>Geometry changed: the owning body rebuilds its shapes before the next step.</summary>
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (World == null || isTrigger || Pending) return;
         if (Body != null) World.MarkDirty(Body);
     }

@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
     private Matrix4x4 parentInverse;
     private Quaternion parentRotationInverse;
     private int parentVersion = int.MinValue;
+    private bool writingBack;
 
     public PhysicsBody(PhysicsWorld world, Transform root, Rigidbody? rigidbody)
     {
@@ -26,7 +27,13 @@ internal sealed class PhysicsBody
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         if (rigidbody == null) Jitter.MotionType = MotionType.Static;
-        else rigidbody.ApplySettings(this);
+        else
+        {
+            rigidbody.ApplySettings(this);
+            // A second body on the same object is not told of moves: the world looks at it every step.
+            if (root.Body == null) root.Body = this;
+            else world.CheckEveryStep(this);
+        }
         PushPose();
     }
 
@@ -40,6 +47,15 @@ internal sealed class PhysicsBody
     public bool Dirty { get; set; }
     public int ListIndex { get; set; } = -1;
     public bool HasChildColliders { get; private set; }
+
+    /// <summary>Listed among the bodies whose root moved since the last step.</summary>
+    public bool Moved { get; set; }
+
+    /// <summary>Listed among the bodies the world looks at every step (see <see cref="PhysicsWorld.CheckEveryStep"/>).</summary>
+    public bool EveryStep { get; set; }
+
+    /// <summary>Stamp of the last step that looked at this body, so that it is looked at once.</summary>
+    public int SeenStep { get; set; }
 
     /// <summary>Farthest any point of the shapes lies from the body's centre, as last built.</summary>
     public float Reach { get; private set; }
@@ -79,6 +95,7 @@ internal sealed class PhysicsBody
     {
         if (!Alive) return;
         Alive = false;
+        if (Root.Body == this) Root.Body = null;
         World.Jitter.Remove(Jitter);
     }
 
@@ -117,6 +134,8 @@ internal sealed class PhysicsBody
         if (Jitter.Shapes.Count > 0) Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (shapes.Count > 0) Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         if (Rigidbody != null) Jitter.SetMassInertia(Rigidbody.Mass);
+        // A child collider can move against the root without the root moving.
+        if (HasChildColliders && Rigidbody != null) World.CheckEveryStep(this);
         Jitter.Friction = material?.Friction ?? 0.2f;
         Jitter.Restitution = Math.Clamp(material?.Restitution ?? 0f, 0f, 1f);
         ScaleVersion = Root.ScaleVersion;
@@ -196,6 +215,14 @@ internal sealed class PhysicsBody
         PoseVersion = Root.Version;
     }
 
+    /// <summary>The root transform changed: the world looks at this body before the next step.</summary>
+    public void RootMoved()
+    {
+        if (writingBack || Moved || !Alive) return;
+        Moved = true;
+        World.NoteMoved(this);
+    }
+
     /// <summary>Writes the simulated pose to the root transform; this is not a move by game code.</summary>
     public void WriteBack()
     {
@@ -204,6 +231,7 @@ internal sealed class PhysicsBody
         if (Com != Vector3.Zero) p -= Vector3.Transform(Com, q);
         if (p == writtenPosition && q == writtenRotation && Root.Version == PoseVersion) return;
         var parent = Root.Parent;
+        writingBack = true;
         if (parent == null)
         {
             Root.LocalRotation = q;
@@ -220,6 +248,7 @@ internal sealed class PhysicsBody
             Root.LocalRotation = parentRotationInverse * q;
             Root.LocalPosition = Vector3.Transform(p, parentInverse);
         }
+        writingBack = false;
         writtenPosition = p;
         writtenRotation = q;
         PoseVersion = Root.Version;

@@ -12,12 +12,17 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> triggers = [];
     private readonly List<MeshCollider> meshColliders = [];
     private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Rigidbody> dynamicBodies = [];
     private readonly List<PhysicsBody> statics = [];
     private readonly List<Collider> pending = [];
     private readonly List<Collider> deferred = [];
     private readonly List<PhysicsBody> dirty = [];
     private readonly List<Rigidbody> queued = [];
     private readonly List<Rigidbody> movingKinematic = [];
+    private readonly List<PhysicsBody> moved = [];
+    private readonly List<PhysicsBody> everyStep = [];
+    private readonly List<PhysicsBody> looked = [];
+    private int step;
     private readonly List<Collider> subtree = [];
     private readonly List<ShapePart> parts = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];
@@ -61,6 +66,7 @@ public sealed partial class PhysicsWorld
     {
         var body = new PhysicsBody(this, rb.Transform, rb) { ListIndex = rigidbodies.Count };
         rigidbodies.Add(rb);
+        if (!rb.IsKinematic) AddDynamic(rb);
         MarkDirty(body);
         // Colliders below that belonged to a static body or an outer rigid body move over.
         subtree.Clear();
@@ -75,6 +81,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body;
         if (body == null) return;
+        RemoveDynamic(rb);
         foreach (var c in body.Colliders)
         {
             c.Body = null;
@@ -92,6 +99,37 @@ public sealed partial class PhysicsWorld
         last.Body!.ListIndex = index;
         rigidbodies.RemoveAt(rigidbodies.Count - 1);
         body.ListIndex = -1;
+    }
+
+    internal void NoteMoved(PhysicsBody body) => moved.Add(body);
+
+    internal void AddDynamic(Rigidbody rb)
+    {
+        if (rb.DynamicIndex >= 0) return;
+        rb.DynamicIndex = dynamicBodies.Count;
+        dynamicBodies.Add(rb);
+    }
+
+    internal void RemoveDynamic(Rigidbody rb)
+    {
+        int i = rb.DynamicIndex;
+        if (i < 0) return;
+        var last = dynamicBodies[^1];
+        dynamicBodies[i] = last;
+        last.DynamicIndex = i;
+        dynamicBodies.RemoveAt(dynamicBodies.Count - 1);
+        rb.DynamicIndex = -1;
+    }
+
+    /// <summary>
+    /// A rigid body whose shapes or pose can go out of date without its root transform telling
+    /// (a child collider, a second body on one object): looked at before every step.
+    /// </summary>
+    internal void CheckEveryStep(PhysicsBody body)
+    {
+        if (body.EveryStep) return;
+        body.EveryStep = true;
+        everyStep.Add(body);
     }
 
     internal void MarkDirty(PhysicsBody body)

@@ -99,6 +99,12 @@ public sealed partial class PhysicsWorld
         set => jitter.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
     }
 
+    /// <summary>
+    /// The enabled rigid bodies that are not kinematic, in no particular order: the only ones a
+    /// force moves, for game code that pushes bodies without looking at every one.
+    /// </summary>
+    public IReadOnlyList<Rigidbody> DynamicBodies => dynamicBodies;
+
     /// <summary>Jitter bodies in the world: one per enabled rigid body and one per static collider.</summary>
     public int BodyCount => rigidbodies.Count + statics.Count;
 
@@ -156,7 +162,7 @@ public sealed partial class PhysicsWorld
     internal void EndStep()
     {
         WriteBack();
-        triggerPass.Run(triggers, jitter, filter);
+        triggerPass.Run(triggers, colliders.Count, jitter, filter);
     }
 
     /// <summary>Shape checks, pushes of moved transforms, queued forces and kinematic moves.</summary>
@@ -176,19 +182,56 @@ public sealed partial class PhysicsWorld
             var t = triggers[i];
             if (t.Transform.ScaleVersion != t.SeenScaleVersion) Rehome(t);
         }
-        // One pass over the bodies; a body at rest with an unmoved transform costs two compares.
-        for (int i = 0; i < rigidbodies.Count; i++)
+        // Only bodies whose root moved, or that must be looked at always, in the order of the
+        // world's list: a body at rest with an unmoved transform costs nothing.
+        GatherLooked();
+        for (int i = 0; i < looked.Count; i++)
         {
-            var b = rigidbodies[i].Body!;
+            var b = looked[i];
             if (b.Dirty) continue;
             if (b.ShapesOutOfDate()) MarkDirty(b);
             else if (b.Root.Version != b.PoseVersion) b.PushPose();
         }
+        looked.Clear();
         // Rebuilt bodies (and new static ones) take their pose from the transform as they are made.
         EnsureResolved();
         for (int i = 0; i < queued.Count; i++)
             if (queued[i].ApplyQueued(dt)) movingKinematic.Add(queued[i]);
         queued.Clear();
+    }
+
+    private void GatherLooked()
+    {
+        step++;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var b = moved[i];
+            b.Moved = false;
+            Look(b);
+        }
+        moved.Clear();
+        int kept = 0;
+        for (int i = 0; i < everyStep.Count; i++)
+        {
+            var b = everyStep[i];
+            bool still = b.Alive && (b.HasChildColliders || b.Root.Body != b);
+            if (!still)
+            {
+                b.EveryStep = false;
+                continue;
+            }
+            everyStep[kept++] = b;
+            Look(b);
+        }
+        everyStep.RemoveRange(kept, everyStep.Count - kept);
+        if (looked.Count > 1) looked.Sort(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
+    }
+
+    private void Look(PhysicsBody b)
+    {
+        if (!b.Alive || b.ListIndex < 0 || b.SeenStep == step) return;
+        b.SeenStep = step;
+        looked.Add(b);
     }
 
     /// <summary>Dynamic bodies that moved, and kinematic bodies that were moved, back to their transforms.</summary>

@@ -22,6 +22,9 @@ public sealed partial class Rigidbody : Component
 
     internal PhysicsBody? Body { get; private set; }
 
+    /// <summary>Place in the world's list of dynamic bodies, or -1.</summary>
+    internal int DynamicIndex { get; set; } = -1;
+
     /// <summary>Kinematic bodies are not moved by forces or contacts; switching to dynamic starts at rest.</summary>
     public bool IsKinematic
     {
@@ -31,6 +34,8 @@ public sealed partial class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (Body == null) return;
+            if (value) Body.World.RemoveDynamic(this);
+            else Body.World.AddDynamic(this);
             var j = Body.Jitter;
             j.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             j.Velocity = Jitter2.LinearMath.JVector.Zero;

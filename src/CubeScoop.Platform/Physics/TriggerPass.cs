@@ -9,29 +9,35 @@ namespace CubeScoop.Platform;
 /// Jitter's tree, sleeping and kinematic bodies included) and against the other triggers, tested
 /// exactly. A pair that overlaps now and did not in the previous step raises trigger-enter on
 /// both objects, in collider creation order, once the whole pass is done. A pair needs a rigid
-/// body on at least one side and is never two colliders of one body.
+/// body on at least one side and is never two colliders of one body. A pair that overlapped in the
+/// previous pass, neither of whose volumes changed since, still overlaps: it is not tested again.
 /// </summary>
 internal sealed class TriggerPass
 {
-    // Sized for a busy field up front; they grow (once) only past that.
     private readonly List<IDynamicTreeProxy> hits = new(256);
     private readonly List<WorldShape> shapes = new(32);
     private readonly List<TriggerEvent> events = new(64);
     private HashSet<ulong> previous = new(256);
     private HashSet<ulong> current = new(256);
+    // Pairs the sets and the event list hold without growing: every trigger with every collider.
+    private int room = 256;
+    private int pass;
 
-    public void Run(List<Collider> triggers, Jitter2.World jitter, CollisionFilter filter)
+    public void Run(List<Collider> triggers, int colliders, Jitter2.World jitter, CollisionFilter filter)
     {
         (previous, current) = (current, previous);
         current.Clear();
         events.Clear();
         shapes.Clear();
+        MakeRoom(triggers.Count * colliders, jitter.DynamicTree.Proxies.Count);
+        pass++;
         for (int i = 0; i < triggers.Count; i++) shapes.Add(triggers[i].GetWorldShape());
 
         for (int i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
             WorldShape ts = shapes[i];
+            bool triggerStill = trigger.PassStamp.UnchangedSinceLastPass(trigger, pass);
             var ext = ts.Extents;
             var box = new JBoundingBox(ts.Center - ext, ts.Center + ext);
             hits.Clear();
@@ -43,9 +49,10 @@ internal sealed class TriggerPass
                 if (other == null || !Eligible(trigger, other, filter)) continue;
                 ulong key = Key(trigger, other);
                 if (current.Contains(key)) continue;
-                bool overlap = other is MeshCollider
-                    ? OverlapsShape(ts, shape)
-                    : OverlapTests.Overlap(ts, other.GetWorldShape());
+                bool overlap;
+                if (other is MeshCollider) overlap = OverlapsShape(ts, shape);
+                else if (triggerStill && previous.Contains(key) && other.PassStamp.UnchangedSinceLastPass(other, pass)) overlap = true;
+                else overlap = OverlapTests.Overlap(ts, other.GetWorldShape());
                 if (overlap) Record(key, trigger, other);
             }
             for (int j = i + 1; j < triggers.Count; j++)
@@ -59,6 +66,20 @@ internal sealed class TriggerPass
         }
         if (events.Count > 1) events.Sort();
         Deliver();
+    }
+
+    /// <summary>
+    /// Grows the pair sets, the event list and the query list up front when the world holds more
+    /// than they do, so that they do not grow during play, when more pairs touch at once.
+    /// </summary>
+    private void MakeRoom(int pairs, int proxies)
+    {
+        if (hits.Capacity < proxies) hits.Capacity = proxies;
+        if (pairs <= room) return;
+        room = pairs;
+        previous.EnsureCapacity(room);
+        current.EnsureCapacity(room);
+        events.Capacity = Math.Max(events.Capacity, room);
     }
 
     private void Record(ulong key, Collider trigger, Collider other)

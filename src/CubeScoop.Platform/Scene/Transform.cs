@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Grows when the world scale may have changed (local scale here or above).</summary>
     public int ScaleVersion { get; private set; }
 
+    /// <summary>The rigid body whose pose this transform is: told of every change, so that the physics looks only at moved bodies.</summary>
+    internal PhysicsBody? Body { get; set; }
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(false); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(false); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(true); } }
@@ -114,6 +117,7 @@ public sealed class Transform
         dirty = true;
         Version++;
         if (scale) ScaleVersion++;
+        Body?.RootMoved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty(scale);
     }
 
