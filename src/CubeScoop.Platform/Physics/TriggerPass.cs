@@ -37,7 +37,7 @@ internal sealed class TriggerPass
         {
             var trigger = triggers[i];
             WorldShape ts = shapes[i];
-            bool triggerStill = trigger.PassStamp.UnchangedSinceLastPass(trigger, pass);
+            bool triggerStill = trigger.PassStamp.Unchanged(trigger, pass);
             var ext = ts.Extents;
             var box = new JBoundingBox(ts.Center - ext, ts.Center + ext);
             hits.Clear();
@@ -51,7 +51,7 @@ internal sealed class TriggerPass
                 if (current.Contains(key)) continue;
                 bool overlap;
                 if (other is MeshCollider) overlap = OverlapsShape(ts, shape);
-                else if (triggerStill && previous.Contains(key) && other.PassStamp.UnchangedSinceLastPass(other, pass)) overlap = true;
+                else if (triggerStill && previous.Contains(key) && other.PassStamp.Unchanged(other, pass)) overlap = true;
                 else overlap = OverlapTests.Overlap(ts, other.GetWorldShape());
                 if (overlap) Record(key, trigger, other);
             }

@@ -1,8 +1,8 @@
 namespace CubeScoop.Platform;
 
 /// <summary>
-/// What the trigger pass saw of a collider the last time it looked at it: the pass, the collider's
-/// transform and shape versions then, and whether either had changed since the pass before that.
+/// What the trigger pass saw of a collider the last time it looked: the collider's transform and
+/// shape versions, which only ever grow, and the pass that looked.
 /// </summary>
 internal struct TriggerPassStamp
 {
@@ -12,14 +12,15 @@ internal struct TriggerPassStamp
     private bool unchanged;
 
     /// <summary>
-    /// True when the collider was looked at in pass <paramref name="current"/> - 1 and its world
-    /// volume cannot have changed since. The first look in a pass decides for the whole pass.
+    /// True when the collider's world volume cannot have changed since the pass last looked at it,
+    /// so a pair found overlapping since then still overlaps. The first look in pass
+    /// <paramref name="current"/> decides for the whole pass.
     /// </summary>
-    public bool UnchangedSinceLastPass(Collider c, int current)
+    public bool Unchanged(Collider c, int current)
     {
         if (pass == current) return unchanged;
         int v = c.Transform.Version, s = c.ShapeVersion;
-        unchanged = pass == current - 1 && pass != 0 && v == version && s == shapeVersion;
+        unchanged = v == version && s == shapeVersion;
         pass = current;
         version = v;
         shapeVersion = s;

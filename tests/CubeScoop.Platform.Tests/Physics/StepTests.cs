@@ -103,4 +103,37 @@ public class StepTests
         }
         Assert.Equal(0, ours);
     }
+
+    [Fact]
+    public void A_trigger_sweeping_over_a_crowd_finds_room_for_every_pair_without_growing()
+    {
+        // A growing sphere takes in more and more of 900 resting boxes, past any size the pass
+        // starts with: after the first steps with a few entries (their sort makes its comparer
+        // once), no step allocates in the physics layer.
+        var rig = new PhysicsRig();
+        for (int i = 0; i < 900; i++)
+        {
+            var go = rig.Scene.CreateObject("box" + i);
+            go.Transform.Position = new Vector3(i % 30 - 14.5f, 0f, i / 30 - 14.5f);
+            go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
+            go.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        }
+        var zone = rig.Scene.CreateObject("zone").AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; });
+        var physics = rig.Physics;
+        physics.Step(PhysicsRig.Dt);
+        physics.Step(PhysicsRig.Dt);
+        long ours = 0;
+        for (int i = 2; i <= 30; i++)
+        {
+            zone.Radius = i;
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            physics.BeginStep(PhysicsRig.Dt);
+            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+            physics.Jitter.Step(PhysicsRig.Dt, false);
+            a = GC.GetAllocatedBytesForCurrentThread();
+            physics.EndStep();
+            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+        }
+        Assert.Equal(0, ours);
+    }
 }

@@ -56,6 +56,38 @@ public class TriggerTests
         Assert.Equal(2, Probe(zone).Entered.Count);
     }
 
+    [Theory]
+    [InlineData("box moved")]
+    [InlineData("box's parent moved")]
+    [InlineData("trigger's parent moved")]
+    public void A_pair_left_overlapping_is_seen_to_part_and_meet_again_however_one_side_moves(string how)
+    {
+        // Both sides rest while they overlap, so the pass keeps the pair without testing it again,
+        // until one side moves by way of its own transform or of one above it. Apart, their bounds
+        // still touch: only the exact test tells them apart.
+        var zoneHolder = rig.Scene.CreateObject("zone holder");
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 1f);
+        zone.Transform.SetParent(zoneHolder.Transform);
+        var boxHolder = rig.Scene.CreateObject("box holder");
+        var box = rig.Box("box", new Vector3(1.2f, 0f, 0f), kinematic: true);
+        box.Transform.SetParent(boxHolder.Transform);
+        rig.Step(3);
+        Assert.Single(Probe(zone).Entered);
+
+        var apart = new Vector3(0.2f, -1.3f, 0f);
+        foreach (var offset in new[] { apart, Vector3.Zero })
+        {
+            switch (how)
+            {
+                case "box moved": box.Transform.Position = new Vector3(1.2f, 0f, 0f) + offset; break;
+                case "box's parent moved": boxHolder.Transform.Position = offset; break;
+                case "trigger's parent moved": zoneHolder.Transform.Position = -offset; break;
+            }
+            rig.Step(2);
+            Assert.Equal(offset == Vector3.Zero ? 2 : 1, Probe(zone).Entered.Count);
+        }
+    }
+
     [Fact]
     public void A_sleeping_body_is_seen_by_a_trigger_moved_onto_it()
     {
