@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
     {
         var body = new PhysicsBody(this, rb.Transform, rb) { ListIndex = rigidbodies.Count };
         rigidbodies.Add(rb);
+        MakeRoomPerBody();
         if (!rb.IsKinematic) AddDynamic(rb);
         MarkDirty(body);
         // Colliders below that belonged to a static body or an outer rigid body move over.
@@ -102,6 +103,21 @@ public sealed partial class PhysicsWorld
     }
 
     internal void NoteMoved(PhysicsBody body) => moved.Add(body);
+
+    /// <summary>
+    /// The lists that hold at most one entry per rigid body grow with the bodies, as a level is set
+    /// up, so that they do not grow during play when more bodies move at once.
+    /// </summary>
+    private void MakeRoomPerBody()
+    {
+        int room = rigidbodies.Capacity;
+        if (moved.Capacity >= room) return;
+        moved.Capacity = room;
+        looked.Capacity = room;
+        dynamicBodies.Capacity = room;
+        queued.Capacity = room;
+        movingKinematic.Capacity = room;
+    }
 
     internal void AddDynamic(Rigidbody rb)
     {
