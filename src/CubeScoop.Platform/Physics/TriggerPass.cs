@@ -74,9 +74,10 @@ internal sealed class TriggerPass
     /// </summary>
     private void MakeRoom(int pairs, int proxies)
     {
-        if (hits.Capacity < proxies) hits.Capacity = proxies;
+        // A little more than asked, so that a world that gains a collider now and then does not regrow them each time.
+        if (hits.Capacity < proxies) hits.Capacity = proxies + proxies / 4;
         if (pairs <= room) return;
-        room = pairs;
+        room = pairs + pairs / 4;
         previous.EnsureCapacity(room);
         current.EnsureCapacity(room);
         events.Capacity = Math.Max(events.Capacity, room);
