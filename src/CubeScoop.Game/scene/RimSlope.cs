@@ -20,31 +20,39 @@ public sealed class RimSlope : Component, IFixedUpdatable
     public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
-        if (!ReferenceEquals(triggers, layout)) Index(triggers);
-        // Only a dynamic body can be loose: the cubes among them, in the layout's order.
         var dynamic = GameObject.Scene.Physics.DynamicBodies;
+        // Only a dynamic body can be loose. With few of them only their cubes are looked at, in the
+        // layout's order; with many, going through the whole layout costs less than sorting them.
+        if (dynamic.Count * 2 > triggers.Length)
+        {
+            for (int i = 0; i < triggers.Length; i++)
+                if (triggers[i] is CubeBehaviour cube) Slide(cube);
+            return;
+        }
+        if (!ReferenceEquals(triggers, layout)) Index(triggers);
         loose.Clear();
         for (int k = 0; k < dynamic.Count; k++)
             if (placeOf.TryGetValue(dynamic[k], out int place)) loose.Add(place);
         loose.Sort();
+        for (int k = 0; k < loose.Count; k++) Slide((CubeBehaviour)triggers[loose[k]]);
+    }
+
+    /// <summary>Pulls a loose cube within the band of an edge away from it.</summary>
+    private static void Slide(CubeBehaviour cube)
+    {
+        var body = cube.rigidbodyRef;
+        if (body.IsKinematic || !cube.IsObjectActive()) return;
         var edges = FieldOutline.Edges;
-        for (int k = 0; k < loose.Count; k++)
+        var p = body.Position;
+        var pull = Vector3.Zero;
+        for (int e = 0; e < edges.Length; e++)
         {
-            var cube = (CubeBehaviour)triggers[loose[k]];
-            if (!cube.IsObjectActive()) continue;
-            var body = cube.rigidbodyRef;
-            if (body.IsKinematic) continue;
-            var p = body.Position;
-            var pull = Vector3.Zero;
-            for (int e = 0; e < edges.Length; e++)
-            {
-                if (FieldOutline.Inside(e, p) >= FieldOutline.SlopeBand(e)) continue;
-                var n = edges[e].Normal;
-                pull += new Vector3(n.X, 0f, n.Y);
-            }
-            if (pull == Vector3.Zero) continue;
-            body.AddForce(Vector3.Normalize(pull) * SceneTuning.RimSlopeAcceleration, ForceMode.Acceleration);
+            if (FieldOutline.Inside(e, p) >= FieldOutline.SlopeBand(e)) continue;
+            var n = edges[e].Normal;
+            pull += new Vector3(n.X, 0f, n.Y);
         }
+        if (pull == Vector3.Zero) return;
+        body.AddForce(Vector3.Normalize(pull) * SceneTuning.RimSlopeAcceleration, ForceMode.Acceleration);
     }
 
     private void Index(ILogicTrigger[] triggers)
