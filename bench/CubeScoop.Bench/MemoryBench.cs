@@ -6,7 +6,7 @@ namespace CubeScoop.Bench;
 /// <summary>
 /// Memory rows: the managed bytes our own code allocates per frame while the built-in player
 /// collects cubes (from the first cube in the absorber until the sweep) and while the absorber
-/// sweeps the field (Jitter2's own allocations inside the step reported apart), and the resident memory of a headless process over 300 levels of the
+/// sweeps the field (Jitter2's own allocations, in its step and when a body changes, reported apart), and the resident memory of a headless process over 300 levels of the
 /// shipped set (a fresh process), and of a fresh process that only builds drawn scoops.
 /// </summary>
 public static class MemoryBench
@@ -70,7 +70,7 @@ public static class MemoryBench
             return;
         }
         Report.Single($"managed bytes our code allocates per frame during {phase}, mean (B)", ours.Average(), "B");
-        Report.Note($"{ours.Count} frames; largest {ours.Max():0} B; Jitter2's own inside the step: mean {jitter.Average():0} B, largest {jitter.Max():0} B");
+        Report.Note($"{ours.Count} frames; largest {ours.Max():0} B; Jitter2's own, in its step and body changes: mean {jitter.Average():0} B, largest {jitter.Max():0} B");
     }
 
     private static int Absorbed(Scene scene, int absorberLayer)

@@ -78,7 +78,7 @@ public static class PhysicsBench
         Report.Compare($"fixed step, {Cubes} cubes, {name}, 99th percentile (ms)", Percentile(ours, 0.99), Percentile(bareMs, 0.99), "ms");
         Report.Note($"of ours outside Jitter2's step: median {Median(layer):0.00} ms, of it the physics layer's own {Median(physicsLayer):0.000} ms; solver {physics.Jitter.SolveMode}, bodies {same.BodyCount}, " +
             $"teleports followed {same.Teleports}; managed bytes per frame: our code {(ourBytes - jitterBytes) / (double)MeasuredSteps:0} B, " +
-            $"Jitter2 inside our step {jitterBytes / (double)MeasuredSteps:0} B");
+            $"Jitter2 in our step and body changes {jitterBytes / (double)MeasuredSteps:0} B");
         Report.Compare($"Jitter2 step, {Cubes} cubes, {name}, deterministic against regular solver (ms)",
             Median(deterministicMs), Median(regularMs), "ms", "regular");
 

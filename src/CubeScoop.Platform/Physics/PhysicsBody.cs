@@ -96,7 +96,9 @@ internal sealed class PhysicsBody
         if (!Alive) return;
         Alive = false;
         if (Root.Body == this) Root.Body = null;
+        long bytes = PhysicsWorld.BeginJitterCall();
         World.Jitter.Remove(Jitter);
+        World.EndJitterCall(bytes);
     }
 
     /// <summary>Makes the shapes again from the colliders as they are now, then places the body.</summary>
@@ -193,7 +195,10 @@ internal sealed class PhysicsBody
     /// <summary>Wakes the body for the next step; asking an awake body costs Jitter work, so it is skipped.</summary>
     public void Wake()
     {
-        if (Alive && !Jitter.IsActive) Jitter.SetActivationState(true);
+        if (!Alive || Jitter.IsActive) return;
+        long bytes = PhysicsWorld.BeginJitterCall();
+        Jitter.SetActivationState(true);
+        World.EndJitterCall(bytes);
     }
 
     /// <summary>Brings shapes and pose up to date before game code reads the body: a moved transform is pushed at once.</summary>

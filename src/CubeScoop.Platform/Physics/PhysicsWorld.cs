@@ -145,8 +145,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Stopwatch ticks spent in this layer's own work before and after Jitter's step so far, for benchmarks.</summary>
     public long LayerTicks { get; private set; }
 
-    /// <summary>Managed bytes Jitter's own step allocated on this thread so far, for benchmarks.</summary>
+    /// <summary>
+    /// Managed bytes Jitter allocated on this thread so far, for benchmarks and allocation tests:
+    /// in its step, and in the calls that change a body between steps (removing it, switching it
+    /// between kinematic and dynamic, waking it), which grow Jitter's own sets.
+    /// </summary>
     public long JitterBytes { get; private set; }
+
+    /// <summary>Starts counting a call into Jitter outside its step; hand the result to <see cref="EndJitterCall"/>.</summary>
+    internal static long BeginJitterCall() => GC.GetAllocatedBytesForCurrentThread();
+
+    internal void EndJitterCall(long begin) => JitterBytes += GC.GetAllocatedBytesForCurrentThread() - begin;
 
     /// <summary>Everything before Jitter's step; false when there is no time to step.</summary>
     internal bool BeginStep(float dt)

@@ -37,11 +37,13 @@ public sealed partial class Rigidbody : Component
             if (value) Body.World.RemoveDynamic(this);
             else Body.World.AddDynamic(this);
             var j = Body.Jitter;
+            long bytes = PhysicsWorld.BeginJitterCall();
             j.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             j.Velocity = Jitter2.LinearMath.JVector.Zero;
             j.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
             j.AllowedMotion = AllowedMotion;
             j.EnableCcd = SweepsEveryStep;
+            Body.World.EndJitterCall(bytes);
             if (!value) Body.Wake();
         }
     }

@@ -8,17 +8,12 @@ namespace CubeScoop.Game.Tests.Play;
 public sealed class SteadyPlayAllocationTests
 {
     /// <summary>
-    /// A level played a third time by the built-in player through the game's own frame: from the
+    /// A level played a second time by the built-in player through the game's own frame: from the
     /// first cube on the pile, through the sweep, to the frame that wins it, the game allocates
-    /// nothing (the physics engine's own step apart, and the player's choice of where to push,
-    /// which is not the game's). With a rewarded video ready the skip button comes in too.
+    /// nothing (the physics engine's own apart, in its step and when a body changes, and the
+    /// player's choice of where to push, which is not the game's). With a rewarded video ready the
+    /// skip button comes in too.
     /// </summary>
-    /// <remarks>
-    /// Outside its step the physics engine also grows sets of its own when bodies change (a cube
-    /// that comes to rest on the pile turns kinematic, a dissolved one leaves the world), and by how
-    /// much varies from run to run: those bytes are counted here with the game's. So cubes do not
-    /// dissolve, and the level is played twice before, which brings the engine's sets to their size.
-    /// </remarks>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -30,14 +25,10 @@ public sealed class SteadyPlayAllocationTests
         Log.MinimumLevel = LogLevel.Warning;
         try
         {
-            using var game = new TestGame([level, level, level, level], ads: new CountingAds { Ready = videoReady });
-            game.Level.cubesDissolveChance = 0f;
-            // Without dissolved cubes the pile grows bigger before it spreads: a smaller one starts the sweep.
-            game.Level.absorbEverythingPileSizeFactor = 0f;
-            game.Level.absorbEverythingAnimationPileSize = 3f;
+            using var game = new TestGame([level, level, level], ads: new CountingAds { Ready = videoReady });
             var bot = new PlayerBot();
-            Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 3 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
-                "the first two rounds were not won");
+            Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
+                "the first round was not won");
 
             var physics = game.Scene.Physics;
             var allocating = new List<string>();
