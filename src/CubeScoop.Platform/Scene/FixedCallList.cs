@@ -16,9 +16,28 @@ internal sealed class FixedCallList
     // Index of the component being called while a step runs, else -1.
     private int cursor = -1;
     private bool leavers;
+    // Fixed-step components of the scene, called or not: the most the lists ever hold together.
+    private int members;
+    private readonly Comparison<Component> byOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     /// <summary>Components in the list now, including those that left since the last tidy-up.</summary>
     public int Count => calls.Count + returning.Count;
+
+    /// <summary>
+    /// A newly made fixed-step component, whether it wants its calls now or only later: the lists
+    /// grow here, as components are made, so that components coming back during play grow nothing.
+    /// </summary>
+    public void Join()
+    {
+        members++;
+        if (returning.Capacity >= members) return;
+        calls.EnsureCapacity(members);
+        merged.EnsureCapacity(members);
+        returning.EnsureCapacity(members);
+    }
+
+    /// <summary>A fixed-step component was destroyed.</summary>
+    public void Part() => members--;
 
     /// <summary>A newly created component: it is the latest in creation order.</summary>
     public void Add(Component c)
@@ -87,7 +106,7 @@ internal sealed class FixedCallList
 
     private void MergeReturning()
     {
-        if (returning.Count > 1) returning.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (returning.Count > 1) returning.Sort(byOrder);
         merged.Clear();
         int i = 0, j = 0;
         while (i < calls.Count && j < returning.Count)

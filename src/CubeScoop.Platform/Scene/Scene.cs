@@ -199,7 +199,11 @@ public sealed partial class Scene : IDisposable
     {
         c.Order = ++lastOrder;
         if (c is IUpdatable) updatables.Add(c);
-        if (c is IFixedUpdatable && c.WantsFixedUpdates) fixedCalls.Add(c);
+        if (c is IFixedUpdatable)
+        {
+            fixedCalls.Join();
+            if (c.WantsFixedUpdates) fixedCalls.Add(c);
+        }
         pendingStart.Add(c);
         startsDue = true;
     }
@@ -207,7 +211,11 @@ public sealed partial class Scene : IDisposable
     /// <summary>A component was enabled: it may be due its first-frame call.</summary>
     internal void ComponentEnabled() => startsDue = true;
 
-    internal void UnregisterComponent(Component c) => componentsDirty = true;
+    internal void UnregisterComponent(Component c)
+    {
+        componentsDirty = true;
+        if (c is IFixedUpdatable) fixedCalls.Part();
+    }
 
     /// <summary>Components the fixed step goes through (those that switched their calls off drop out at the end of the frame).</summary>
     internal int FixedCallCount => fixedCalls.Count;
