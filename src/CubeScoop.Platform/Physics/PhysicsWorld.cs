@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
             Look(b);
         }
         everyStep.RemoveRange(kept, everyStep.Count - kept);
-        if (looked.Count > 1) looked.Sort(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
+        if (looked.Count > 1) looked.Sort(byListIndex);
     }
 
     private void Look(PhysicsBody b)
