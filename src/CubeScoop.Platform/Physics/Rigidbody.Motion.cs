@@ -104,9 +104,13 @@ public sealed partial class Rigidbody
             {
                 Vector3 move = destination - (Vector3)j.Position;
                 Vector3 turn = AngularStep(current, rotation);
-                SweepOnlyWhenFast(j, move.Length() + turn.Length() * body.Reach);
+                float farthest = move.Length() + turn.Length() * body.Reach;
+                // Jitter's setters can grow its own sets (the bodies it sweeps, the awake ones).
+                long bytes = PhysicsWorld.BeginJitterCall();
+                SweepOnlyWhenFast(j, farthest);
                 j.Velocity = move / dt;
                 j.AngularVelocity = turn / dt;
+                body.World.EndJitterCall(bytes);
                 kinematicMove = true;
             }
             else
