@@ -20,6 +20,8 @@ public sealed class RimSlope : Component, IFixedUpdatable
     public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
+        // Indexed as soon as a layout comes in, whichever way this step goes, so that play never does it.
+        if (!ReferenceEquals(triggers, layout)) Index(triggers);
         var dynamic = GameObject.Scene.Physics.DynamicBodies;
         // Only a dynamic body can be loose. With few of them only their cubes are looked at, in the
         // layout's order; with many, going through the whole layout costs less than sorting them.
@@ -29,7 +31,6 @@ public sealed class RimSlope : Component, IFixedUpdatable
                 if (triggers[i] is CubeBehaviour cube) Slide(cube);
             return;
         }
-        if (!ReferenceEquals(triggers, layout)) Index(triggers);
         loose.Clear();
         for (int k = 0; k < dynamic.Count; k++)
             if (placeOf.TryGetValue(dynamic[k], out int place)) loose.Add(place);
@@ -61,5 +62,7 @@ public sealed class RimSlope : Component, IFixedUpdatable
         placeOf.Clear();
         for (int i = 0; i < triggers.Length; i++)
             if (triggers[i] is CubeBehaviour cube) placeOf[cube.rigidbodyRef] = i;
+        // Every cube of the layout can come loose at once.
+        loose.EnsureCapacity(placeOf.Count);
     }
 }
