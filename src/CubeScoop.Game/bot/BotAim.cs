@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
@@ -31,7 +33,14 @@ public sealed class BotAim
     private const float MinGain = 0.15f;
     private const float StruckOffSeconds = 12f;
 
-    private readonly Dictionary<CubeBehaviour, float[]> struckOff = new(64);
+    /// <summary>Until when each direction is struck off for a cube, held in the cube's own entry.</summary>
+    [InlineArray(Directions)]
+    private struct StruckOff
+    {
+        private float until;
+    }
+
+    private readonly Dictionary<CubeBehaviour, StruckOff> struckOff = new(64);
     private CubeBehaviour? keptFor;
     private int keptDirection = -1;
     private float keptLateral;
@@ -50,12 +59,13 @@ public sealed class BotAim
         var p = cube.Transform.Position;
         float scale = ScoopScale;
         float now = Time.GameTime;
-        struckOff.TryGetValue(cube, out var off);
+        ref var off = ref CollectionsMarshal.GetValueRefOrNullRef(struckOff, cube);
+        bool anyOff = !Unsafe.IsNullRef(ref off);
         var best = Push.None;
         float bestScore = float.MinValue;
         for (int k = 0; k < Directions; k++)
         {
-            if (off != null && off[k] > now) continue;
+            if (anyOff && off[k] > now) continue;
             var d = Direction(k);
             float gain = Gain(p, d);
             if (gain < MinGain) continue;
@@ -96,10 +106,11 @@ public sealed class BotAim
         keptLateral = push.Lateral;
     }
 
-    /// <summary>Forgets every struck-off push (a new layout).</summary>
-    public void Forget()
+    /// <summary>Forgets every struck-off push (a new layout of <paramref name="cubes"/> cubes, each of which may get some).</summary>
+    public void Forget(int cubes)
     {
         struckOff.Clear();
+        struckOff.EnsureCapacity(cubes);
         keptFor = null;
     }
 
@@ -107,7 +118,7 @@ public sealed class BotAim
     public void StrikeOff(CubeBehaviour cube, Push push)
     {
         if (!push.Exists) return;
-        if (!struckOff.TryGetValue(cube, out var off)) struckOff[cube] = off = new float[Directions];
+        ref var off = ref CollectionsMarshal.GetValueRefOrAddDefault(struckOff, cube, out _);
         off[push.DirectionIndex] = Time.GameTime + StruckOffSeconds;
     }
 

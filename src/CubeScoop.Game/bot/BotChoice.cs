@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
@@ -16,7 +17,7 @@ public sealed class BotChoice
     private const float Progress = 0.3f;
     private const int PushesPerTurn = 3;
 
-    private sealed class Record
+    private struct Record
     {
         public float asideUntil;
         public int turnsAside;
@@ -53,7 +54,8 @@ public sealed class BotChoice
             // A new layout: its cubes come from the pools, so what was learnt about them is void.
             layout = LevelController.LogicTriggers;
             records.Clear();
-            aim.Forget();
+            records.EnsureCapacity(layout.Length);
+            aim.Forget(layout.Length);
             chosen = null;
         }
         if (chosen != null && !chosen.IsObjectActive()) chosen = null;
@@ -88,7 +90,7 @@ public sealed class BotChoice
 
     private void PutAside(CubeBehaviour cube, float now)
     {
-        if (!records.TryGetValue(cube, out var r)) records[cube] = r = new Record();
+        ref var r = ref CollectionsMarshal.GetValueRefOrAddDefault(records, cube, out _);
         r.asideUntil = now + 10f * MathF.Pow(2f, Math.Min(r.turnsAside, 4));
         r.turnsAside++;
     }
