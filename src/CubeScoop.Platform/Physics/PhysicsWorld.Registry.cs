@@ -251,11 +251,26 @@ public sealed partial class PhysicsWorld
         if (body != null)
         {
             if (body.Rigidbody == null) RemoveStatic(body);
-            else if (body.Colliders.Remove(c)) MarkDirty(body);
+            else if (RemoveSame(body.Colliders, c)) MarkDirty(body);
         }
         c.Body = null;
         c.Owner = null;
         c.Shape = null;
+    }
+
+    /// <summary>
+    /// Takes this very collider out of the list, as List.Remove does, but without the list's equality
+    /// comparer, whose first use in a process makes it (a cube dissolving in play would).
+    /// </summary>
+    private static bool RemoveSame(List<Collider> list, Collider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     private void RemoveStatic(PhysicsBody body)
