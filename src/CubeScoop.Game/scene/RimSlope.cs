@@ -64,5 +64,8 @@ public sealed class RimSlope : Component, IFixedUpdatable
             if (triggers[i] is CubeBehaviour cube) placeOf[cube.rigidbodyRef] = i;
         // Every cube of the layout can come loose at once.
         loose.EnsureCapacity(placeOf.Count);
+        // The runtime makes its sorter of whole numbers on a process's first sort: here, not in play.
+        Span<int> two = [1, 0];
+        two.Sort();
     }
 }
