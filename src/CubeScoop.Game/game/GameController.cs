@@ -15,6 +15,7 @@ public sealed class GameController : Component
     private int hugeRound;
     private int lastHugeRound = GameSettings.HugeRoundLevel.Value;
     private readonly Action<bool> afterInterstitial;
+    private readonly Action startGame = StartGame;
 
     public GameController() => afterInterstitial = _ => HidePanelAndGoOn();
 
@@ -188,8 +189,8 @@ public sealed class GameController : Component
 
     private void HidePanelAndGoOn()
     {
-        if (currentLevelMode != LevelMode.Normal) UIController.HideLevelCompleatedTimerPanel(StartGame);
-        else UIController.HideLevelCompleatedPanel(StartGame);
+        if (currentLevelMode != LevelMode.Normal) UIController.HideLevelCompleatedTimerPanel(startGame);
+        else UIController.HideLevelCompleatedPanel(startGame);
     }
 
     private void PlayAgain()

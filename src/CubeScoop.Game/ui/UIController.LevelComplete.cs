@@ -22,6 +22,10 @@ public sealed partial class UIController
     private LevelCompletedCelebration celebration = null!;
     private Routine celebrating = null!;
 
+    // The coverings of the view that close the panels: one made with the interface, more only
+    // when a panel closes while an earlier covering still fades.
+    private readonly List<PanelCover> covers = new(2);
+
     /// <summary>A normal level was won: the celebration plays, then game flow is told the panel closed.</summary>
     public static void ShowLevelCompletedPanel() => I.OpenLevelCompletedPanel();
 
@@ -144,14 +148,19 @@ public sealed partial class UIController
 
     private void CoverAndSwitch(GameObject panel, Action? callBack)
     {
-        var overlay = levelCompletedBgImage;
-        FadeImage(overlay, 1f, 0.2f).SetEase(Ease.InOutSine).OnComplete(() =>
+        PanelCover? free = null;
+        for (int i = 0; i < covers.Count && free == null; i++)
+            if (!covers[i].Busy) free = covers[i];
+        if (free == null)
         {
-            panel.SetActive(false);
-            callBack?.Invoke();
-            FadeImage(overlay, 0f, 0.3f).SetEase(Ease.InOutSine);
-        });
+            free = NewCover();
+            covers.Add(free);
+        }
+        free.Cover(panel, callBack);
     }
+
+    private PanelCover NewCover() =>
+        new(GameObject.Scene.Tweens, FadeImage(levelCompletedBgImage, 1f, 0.2f), FadeImage(levelCompletedBgImage, 0f, 0.3f));
 
     /// <summary>Next level: an interstitial, then the next level, whatever the interstitial reports.</summary>
     public void NextLevelAfterBonusButton()

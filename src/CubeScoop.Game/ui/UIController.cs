@@ -140,6 +140,7 @@ public sealed partial class UIController : Component
         RefreshSettingsLabels();
         celebration = new LevelCompletedCelebration(levelCompletedParticle);
         celebrating = GameObject.Scene.Routines.Prepare(this, celebration);
+        covers.Add(NewCover());
         retrySlideIn = SlideX(GameObject.Scene.Tweens, retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
         retrySlideIn.Stop();
         PrepareSkipButton();
