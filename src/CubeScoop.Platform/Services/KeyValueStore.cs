@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace CubeScoop.Platform;
@@ -12,15 +13,25 @@ namespace CubeScoop.Platform;
 /// "&lt;file&gt;.broken", "&lt;file&gt;.broken.2", ... with a warning and the readable keys are
 /// written back. A byte-order mark is allowed, and a number or true/false is taken as its text.
 /// After loading no I/O error reaches the caller: it is logged and the value stays in memory.
+/// A save makes no garbage but the handle of the file it writes: the text is written into one
+/// buffer the store keeps (a setting is saved as a level ends).
 /// </summary>
 public sealed class KeyValueStore
 {
-    private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
+    // Kept in key order, as the file lists them; read by place when saving, which takes no enumerator.
+    private readonly SortedList<string, string> values = new(StringComparer.Ordinal);
+    private readonly string temp;
+    private readonly string? folder;
+    private readonly ArrayBufferWriter<byte> text = new(1024);
+    private readonly Utf8JsonWriter json;
 
     public KeyValueStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         Path = System.IO.Path.GetFullPath(filePath);
+        temp = Path + ".tmp";
+        folder = System.IO.Path.GetDirectoryName(Path);
+        json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
         Load();
     }
 
@@ -112,6 +123,17 @@ public sealed class KeyValueStore
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    /// <summary>The file's text, every key in order, into the store's buffer.</summary>
+    private void Write()
+    {
+        text.ResetWrittenCount();
+        json.Reset(text);
+        json.WriteStartObject();
+        for (int i = 0; i < values.Count; i++) json.WriteString(values.GetKeyAtIndex(i), values.GetValueAtIndex(i));
+        json.WriteEndObject();
+        json.Flush();
+    }
+
     /// <summary>Moves the file to the first free "&lt;file&gt;.broken", "&lt;file&gt;.broken.2", ... so that no earlier copy is lost.</summary>
     private void MoveAside(string reason, int kept)
     {
@@ -136,23 +158,18 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        string temp = Path + ".tmp";
+        string temp = this.temp;
         // Something other than a file in the temporary file's place (a folder made by hand) must
         // not stop every save: the process's own name is used then.
         if (Directory.Exists(temp)) temp = Path + ".tmp." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            Write();
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    foreach (var pair in values) json.WriteString(pair.Key, pair.Value);
-                    json.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(file, text.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, Path, overwrite: true);
         }
