@@ -8,16 +8,19 @@ namespace CubeScoop.Game.Tests.Play;
 public sealed class SteadyPlayAllocationTests
 {
     /// <summary>
-    /// A level played a second time by the built-in player through the game's own frame: from the
-    /// first cube on the pile, through the sweep, to the frame that wins it, the game allocates
-    /// nothing (the physics engine's own apart, in its step and when a body changes, and the
-    /// player's choice of where to push, which is not the game's). With a rewarded video ready the
-    /// skip button comes in too.
+    /// A level played by the built-in player through the game's own frame, the player's choice of
+    /// where to push counted too: from the first cube on the pile, through the sweep, to the frame
+    /// that wins it, the game allocates nothing (the physics engine's own apart, in its step and
+    /// when a body changes). Played a second time, what the first round grew is there already; in
+    /// the first round of a fresh game nothing may grow either (the lists that cubes join as they
+    /// come back to their fixed step, the player's notes on every cube it pushed). With a rewarded
+    /// video ready the skip button comes in too.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Collecting_and_the_sweep_allocate_nothing_once_a_level_was_played(bool videoReady)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Collecting_and_the_sweep_allocate_nothing(bool videoReady, bool firstRound)
     {
         var level = TestGame.Cubes(48, behaviour: ItemBehaviour.Falling);
         var quiet = Log.MinimumLevel;
@@ -27,28 +30,27 @@ public sealed class SteadyPlayAllocationTests
         {
             using var game = new TestGame([level, level, level], ads: new CountingAds { Ready = videoReady });
             var bot = new PlayerBot();
-            Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
-                "the first round was not won");
+            if (!firstRound)
+                Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
+                    "the first round was not won");
 
             var physics = game.Scene.Physics;
             var allocating = new List<string>();
-            int measured = 0;
-            bool swept = false;
-            for (int frame = 0; frame < 60 * 120 && LevelController.Phase != LevelPhase.Won; frame++)
+            int collecting = 0, sweeping = 0;
+            for (int frame = 0; frame < 60 * 240 && LevelController.Phase != LevelPhase.Won; frame++)
             {
-                var pointer = bot.Sample();
                 long jitter = physics.JitterBytes;
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                game.Loop.Frame(HeadlessBackend.FrameTime, pointer);
+                game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample());
                 long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.JitterBytes - jitter);
-                swept |= LevelController.AbsorbEverythingActive;
                 if (LevelController.AbsorbedCubes.Count == 0) continue;
-                measured++;
-                if (ours != 0) allocating.Add($"frame {frame}: {ours} B");
+                if (LevelController.AbsorbEverythingActive) sweeping++;
+                else collecting++;
+                if (ours != 0) allocating.Add($"frame {frame}{(LevelController.AbsorbEverythingActive ? " (sweep)" : "")}: {ours} B");
             }
             Assert.Equal(LevelPhase.Won, LevelController.Phase);
-            Assert.True(swept, "the level was won without a sweep");
-            Assert.True(measured > 100, $"only {measured} frames of collection");
+            Assert.True(collecting > 100, $"only {collecting} frames of collection");
+            Assert.True(sweeping > 10, $"only {sweeping} frames of the sweep");
             Assert.True(allocating.Count == 0, string.Join("; ", allocating));
         }
         finally
