@@ -36,13 +36,6 @@ public sealed partial class PhysicsWorld
         c.WorldIndex = colliders.Count;
         colliders.Add(c);
         if (c is MeshCollider mesh) meshColliders.Add(mesh);
-        // Each collider is pending at most once: switching colliders off and on during play grows nothing.
-        if (pending.Capacity < colliders.Count)
-        {
-            pending.Capacity = colliders.Capacity;
-            deferred.Capacity = colliders.Capacity;
-        }
-        MakeRoomForDirty();
         MakePending(c);
     }
 
@@ -75,7 +68,6 @@ public sealed partial class PhysicsWorld
         var body = new PhysicsBody(this, rb.Transform, rb) { ListIndex = rigidbodies.Count };
         rigidbodies.Add(rb);
         MakeRoomPerBody();
-        MakeRoomForDirty();
         if (!rb.IsKinematic) AddDynamic(rb);
         MarkDirty(body);
         // Colliders below that belonged to a static body or an outer rigid body move over.
@@ -127,9 +119,6 @@ public sealed partial class PhysicsWorld
         queued.Capacity = room;
         movingKinematic.Capacity = room;
     }
-
-    /// <summary>A body is dirty at most once, and there is at most one static body per collider.</summary>
-    private void MakeRoomForDirty() => dirty.EnsureCapacity(colliders.Count + rigidbodies.Count);
 
     internal void AddDynamic(Rigidbody rb)
     {
