@@ -24,6 +24,8 @@ public sealed class KeyValueStore
     private readonly string? folder;
     private readonly ArrayBufferWriter<byte> text = new(1024);
     private readonly Utf8JsonWriter json;
+    // Keys promised room that are not stored yet.
+    private int reserved;
 
     public KeyValueStore(string filePath)
     {
@@ -50,8 +52,21 @@ public sealed class KeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        int count = values.Count;
         values[key] = value;
+        if (values.Count > count && reserved > 0) reserved--;
         Save();
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="key"/> when the store does not hold it yet, so that storing it
+    /// the first time (a setting written as a level ends) grows nothing.
+    /// </summary>
+    internal void Reserve(string key)
+    {
+        if (values.ContainsKey(key)) return;
+        reserved++;
+        if (values.Capacity < values.Count + reserved) values.Capacity = values.Count + reserved;
     }
 
     private void Load()

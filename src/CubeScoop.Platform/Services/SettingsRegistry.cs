@@ -46,6 +46,7 @@ public sealed class SettingsRegistry
                 + "; using the default " + format(def));
         }
 
+        Store.Reserve(key);
         var setting = new Setting<T>(name, def, value, Store, key, format);
         settings.Add(name, setting);
         return setting;

@@ -7,14 +7,19 @@ namespace CubeScoop.Game.Tests.Play;
 [Collection(CountsAllocations.Name)]
 public sealed class SteadyPlayAllocationTests
 {
+    // What the runtime makes to open a file: a handle object (64 B on .NET 10), with room to spare.
+    private const long FileHandleBytes = 128;
+
     /// <summary>
     /// A level played by the built-in player through the game's own frame, the player's choice of
     /// where to push counted too: from the first cube on the pile, through the sweep, to the frame
     /// that wins it, the game allocates nothing (the physics engine's own apart, in its step and
     /// when a body changes). Played a second time, what the first round grew is there already; in
     /// the first round of a fresh game nothing may grow either (the lists that cubes join as they
-    /// come back to their fixed step, the player's notes on every cube it pushed). With a rewarded
-    /// video ready the skip button comes in too.
+    /// come back to their fixed step, the player's notes on every cube it pushed). After the win,
+    /// the celebration allocates nothing until the panel closes, and closing it only opens the
+    /// settings file (the covering and the call behind it are made with the interface). With a
+    /// rewarded video ready the skip button comes in too.
     /// </summary>
     [Theory]
     [InlineData(false, false)]
@@ -52,6 +57,22 @@ public sealed class SteadyPlayAllocationTests
             Assert.True(collecting > 100, $"only {collecting} frames of collection");
             Assert.True(sweeping > 10, $"only {sweeping} frames of the sweep");
             Assert.True(allocating.Count == 0, string.Join("; ", allocating));
+
+            // The celebration, up to the frame that closes the panel: that one stores the next
+            // level's number, and the settings file's handle is all it makes.
+            int won = GameController.CurrentLevelNumber;
+            long closing = -1;
+            for (int frame = 0; frame < 60 * 10 && closing < 0; frame++)
+            {
+                long jitter = physics.JitterBytes;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample());
+                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.JitterBytes - jitter);
+                if (GameController.CurrentLevelNumber != won) closing = ours;
+                else if (ours != 0) allocating.Add($"frame {frame} after the win: {ours} B");
+            }
+            Assert.True(allocating.Count == 0, string.Join("; ", allocating));
+            Assert.InRange(closing, 0, FileHandleBytes);
         }
         finally
         {
