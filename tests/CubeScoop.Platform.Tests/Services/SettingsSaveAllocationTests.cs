@@ -1,0 +1,47 @@
+using CubeScoop.Platform;
+
+namespace CubeScoop.Platform.Tests.Services;
+
+/// <summary>
+/// A setting is written as a level ends (the level number), in the middle of play's frames: a save
+/// makes nothing on the heap but the handle of the file it opens, the first save of a key the
+/// file did not hold yet too.
+/// </summary>
+[Collection(ProcessWide.Name)]
+public sealed class SettingsSaveAllocationTests : IDisposable
+{
+    // What the runtime makes to open a file: a handle object (64 B on .NET 10), with room to spare.
+    private const long FileHandleBytes = 128;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-settings-save").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void A_save_opens_its_file_and_makes_nothing_else()
+    {
+        // The process's first save sets up the runtime's JSON and file calls: another store's.
+        new SettingsRegistry(new KeyValueStore(Path.Combine(dir, "other.json"))).Int("warm", 0).Value = 1;
+
+        string file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, "{\"settings_sound\": \"True\", \"settings_volume\": \"0.5\", \"zz_last\": \"x\"}");
+        var registry = new SettingsRegistry(new KeyValueStore(file));
+        var sound = registry.Bool("sound", true);
+        var level = registry.Int("current_level_number", 1);
+
+        var saves = new List<long>();
+        foreach (var write in new Action[] { () => level.Value = 2, () => level.Value = 3, () => sound.Value = false })
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            write();
+            saves.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(saves, bytes => Assert.InRange(bytes, 0, FileHandleBytes));
+
+        var again = new KeyValueStore(file);
+        Assert.Equal("3", again.Get("settings_current_level_number"));
+        Assert.Equal("False", again.Get("settings_sound"));
+        Assert.Equal("x", again.Get("zz_last"));
+        Assert.Equal(4, again.Count);
+    }
+}
