@@ -30,7 +30,7 @@ internal sealed class FixedCallList
     public void Join()
     {
         members++;
-        if (returning.Capacity >= members) return;
+        // Each list doubles when it is short: a scene being set up grows them a few times only.
         calls.EnsureCapacity(members);
         merged.EnsureCapacity(members);
         returning.EnsureCapacity(members);
