@@ -1,4 +1,5 @@
 using System.Runtime;
+using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
@@ -12,19 +13,22 @@ namespace CubeScoop.Game;
 /// as they grow and shrink, the drawn scoop's working arrays) stays committed between live ones.
 /// A level start is a pause the player already waits through, and the moment the last level's
 /// objects have all died: one full collection there, that also moves large objects together and
-/// gives the emptied memory back, starts every level from what is live.
+/// gives the emptied memory back, starts every level from what is live. Outside the managed heap
+/// the same holds for the C allocator: what the runtime and the physics allocated and freed again
+/// stays with it as free room (some 6 MB by level 30) until it is asked to give it back.
 /// </summary>
 public static class LevelMemory
 {
     /// <summary>Off, level starts leave the collector to itself.</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Collects and compacts everything, large objects too; true when it did.</summary>
+    /// <summary>Collects and compacts everything, large objects too, and trims the C allocator; true when it did.</summary>
     public static bool Release()
     {
         if (!Enabled) return false;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTrim.Run();
         return true;
     }
 
