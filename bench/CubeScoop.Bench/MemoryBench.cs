@@ -112,7 +112,10 @@ public static class MemoryBench
             $"{start[10]:0.0}, {start[100]:0.0}, {start[200]:0.0}, {start[Levels]:0.0} MB; peak {at["peak"][Levels]:0.0} MB");
         var committed = at["committed"];
         Report.Note($"committed by the collector: after level 9 {committed[9]:0.0} MB, level 10 {committed[10]:0.0} MB, level {Levels} {committed[Levels]:0.0} MB");
-        Report.Note($"Over levels 11 to {Levels}: {Spread(rss, 11)} five seconds in, {Spread(start, 11)} at the start");
+        Report.Note($"over levels 11 to {Levels}: {Spread(rss, 11)} five seconds in, {Spread(start, 11)} at the start");
+        // The shipped set's largest level (1760 cubes) is level 29: what the pools and the
+        // physics' buffers hold for it stays from there on.
+        Report.Note($"over levels 31 to {Levels}: {Spread(rss, 31)} five seconds in, {Spread(start, 31)} at the start");
         double starts = 0;
         for (int level = 2; level <= Levels; level++) starts += at["startms"][level];
         Report.Note($"collections over {Levels} levels: {at["gcs"][Levels]:0}, {at["full"][Levels]:0} of them full; the collector's pauses {at["pause"][Levels]:0} ms in all; " +
