@@ -105,11 +105,12 @@ public static class MemoryBench
         Report.Single($"resident memory headless after level 10 (MB)", rss[10], "MB");
         Report.Single($"resident memory headless after level {Levels} (MB)", rss[Levels], "MB");
         Report.Single($"growth from level 10 to {Levels} (MB)", rss[Levels] - rss[10], "MB");
-        // As each level was set up, after the level start's own full collection.
-        Report.Single($"growth from level 10 to {Levels} at their starts (MB)", start[Levels] - start[10], "MB");
+        // As each level was set up, after the level start's own full collection; from level 11 on,
+        // once the first drawing level has made what drawing levels keep (the canvas's texture).
+        Report.Single($"growth from the start of level 11 to the start of level {Levels} (MB)", start[Levels] - start[11], "MB");
         Report.Note($"after level 1 {rss[1]:0.0} MB, level 9 {rss[9]:0.0} MB, level 10 (the first drawing level) {rss[10]:0.0} MB, " +
-            $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB; at the starts of levels 10, 100, 200, {Levels}: " +
-            $"{start[10]:0.0}, {start[100]:0.0}, {start[200]:0.0}, {start[Levels]:0.0} MB; peak {at["peak"][Levels]:0.0} MB");
+            $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB; at the starts of levels 10, 11, 100, 200, {Levels}: " +
+            $"{start[10]:0.0}, {start[11]:0.0}, {start[100]:0.0}, {start[200]:0.0}, {start[Levels]:0.0} MB; peak {at["peak"][Levels]:0.0} MB");
         var committed = at["committed"];
         Report.Note($"committed by the collector: after level 9 {committed[9]:0.0} MB, level 10 {committed[10]:0.0} MB, level {Levels} {committed[Levels]:0.0} MB");
         Report.Note($"over levels 11 to {Levels}: {Spread(rss, 11)} five seconds in, {Spread(start, 11)} at the start");
