@@ -85,34 +85,53 @@ public static class MemoryBench
     private static void LevelsResident()
     {
         var lines = ChildProcess.Run(ChildProcess.Self("child", "levels", Levels.ToString()), timeoutSeconds: 900);
-        var rss = new double[Levels + 1];
-        var committed = new double[Levels + 1];
+        string[] keys = ["start", "rss", "committed", "gcs", "full", "pause", "startms", "peak"];
+        var at = keys.ToDictionary(k => k, _ => new double[Levels + 1]);
         foreach (var (_, line) in lines)
         {
             if (!line.StartsWith("level=", StringComparison.Ordinal)) continue;
             var one = new List<(double, string)> { (0, line) };
             int level = (int)ChildProcess.Value(one, "level");
-            rss[level] = ChildProcess.Value(one, "rss");
-            committed[level] = ChildProcess.Value(one, "committed");
+            foreach (var k in keys) at[k][level] = ChildProcess.Value(one, k);
         }
+        var rss = at["rss"];
+        var start = at["start"];
         if (rss[Levels] == 0)
         {
             Report.Note("levels row: the child did not get through the levels:\n" + string.Join("\n", lines.TakeLast(10).Select(l => l.Line)));
             return;
         }
+        // Five seconds into a level: what the process holds as a player plays it.
         Report.Single($"resident memory headless after level 10 (MB)", rss[10], "MB");
         Report.Single($"resident memory headless after level {Levels} (MB)", rss[Levels], "MB");
         Report.Single($"growth from level 10 to {Levels} (MB)", rss[Levels] - rss[10], "MB");
+        // As each level was set up, after the level start's own full collection; from level 11 on,
+        // once the first drawing level has made what drawing levels keep (the canvas's texture).
+        Report.Single($"growth from the start of level 11 to the start of level {Levels} (MB)", start[Levels] - start[11], "MB");
         Report.Note($"after level 1 {rss[1]:0.0} MB, level 9 {rss[9]:0.0} MB, level 10 (the first drawing level) {rss[10]:0.0} MB, " +
-            $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB");
+            $"level 100 {rss[100]:0.0} MB, level 200 {rss[200]:0.0} MB; at the starts of levels 10, 11, 100, 200, {Levels}: " +
+            $"{start[10]:0.0}, {start[11]:0.0}, {start[100]:0.0}, {start[200]:0.0}, {start[Levels]:0.0} MB; peak {at["peak"][Levels]:0.0} MB");
+        var committed = at["committed"];
         Report.Note($"committed by the collector: after level 9 {committed[9]:0.0} MB, level 10 {committed[10]:0.0} MB, level {Levels} {committed[Levels]:0.0} MB");
-        // Between collections the garbage of the levels played since the last one is counted too.
-        int low = 11, high = 11;
-        for (int level = 11; level <= Levels; level++)
+        Report.Note($"over levels 11 to {Levels}: {Spread(rss, 11)} five seconds in, {Spread(start, 11)} at the start");
+        // The shipped set's largest level (1760 cubes) is level 29: what the pools and the
+        // physics' buffers hold for it stays from there on.
+        Report.Note($"over levels 31 to {Levels}: {Spread(rss, 31)} five seconds in, {Spread(start, 31)} at the start");
+        double starts = 0;
+        for (int level = 2; level <= Levels; level++) starts += at["startms"][level];
+        Report.Note($"collections over {Levels} levels: {at["gcs"][Levels]:0}, {at["full"][Levels]:0} of them full; the collector's pauses {at["pause"][Levels]:0} ms in all; " +
+            $"a level start (the skip that starts it) takes {starts / (Levels - 1):0.00} ms on average");
+    }
+
+    /// <summary>The lowest and highest reading from <paramref name="from"/> on, with their levels.</summary>
+    private static string Spread(double[] mb, int from)
+    {
+        int low = from, high = from;
+        for (int level = from; level < mb.Length; level++)
         {
-            if (rss[level] < rss[low]) low = level;
-            if (rss[level] > rss[high]) high = level;
+            if (mb[level] < mb[low]) low = level;
+            if (mb[level] > mb[high]) high = level;
         }
-        Report.Note($"after levels 11 to {Levels}: lowest {rss[low]:0.0} MB (level {low}), highest {rss[high]:0.0} MB (level {high})");
+        return $"lowest {mb[low]:0.0} MB (level {low}), highest {mb[high]:0.0} MB (level {high})";
     }
 }

@@ -8,7 +8,7 @@ namespace CubeScoop.Platform;
 /// A font face rasterised and packed into an atlas with its whole mipmap chain, all on the CPU
 /// and on any thread: what is left for the window's GL thread is one texture upload
 /// (<see cref="Upload"/>). The glyphs are laid out as Raylib's own TrueType loading lays them
-/// out; each level of the chain averages 2 x 2 texels of the one above, as the graphics
+/// out (without the glyphs' own images); each level of the chain averages 2 x 2 texels of the one above, as the graphics
 /// driver's mipmap generation does. The texels live outside the managed heap and are freed as
 /// soon as they are on the graphics card.
 /// </summary>
@@ -69,11 +69,13 @@ internal sealed unsafe class FontAtlas
             if (recs != null) RL.MemFree(recs);
             return null;
         }
-        // As Raylib keeps them: every glyph's image cut from the atlas.
+        // Raylib would keep every glyph's image cut from the atlas, but only drawing text into an
+        // image on the CPU reads them; text on the screen is drawn from the texture and the
+        // rectangles. The glyphs keep their metrics and no pixels (a megabyte a face).
         for (int i = 0; i < codepoints.Length; i++)
         {
             RL.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         long bytes = ChainBytes(atlas.Width, atlas.Height, out int levels);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);

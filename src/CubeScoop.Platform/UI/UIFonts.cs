@@ -8,9 +8,12 @@ namespace CubeScoop.Platform;
 /// The UI's fonts: the system's sans-serif faces (bold and regular) found through fontconfig,
 /// rasterised large with mipmaps and trilinear filtering so they stay clean when scaled down;
 /// Raylib's own font when none is found or loads. Finding and rasterising a face takes a good
-/// while and needs no window: <see cref="PrepareInBackground"/> starts both while the window
-/// opens, and the first text of a face then only uploads its atlas. Fonts live in the one
-/// window a process has, so they are kept for the whole process.
+/// while and needs no window: <see cref="PrepareInBackground"/> starts the bold face, the one
+/// the game's texts are set in (<see cref="Text.Bold"/> is on unless a text turns it off), while
+/// the window opens, and the first text then only uploads its atlas. The regular face is
+/// rasterised on its first use: prepared in advance, its atlas (five megabytes with its mipmaps)
+/// would wait in memory for a text that never comes. Fonts live in the one window a process
+/// has, so they are kept for the whole process.
 /// </summary>
 internal static class UIFonts
 {
@@ -23,20 +26,18 @@ internal static class UIFonts
     private static Font? bold;
     private static Font? regular;
     private static Task<FontAtlas?>? boldAtlas;
-    private static Task<FontAtlas?>? regularAtlas;
 
-    /// <summary>Starts finding and rasterising both faces on other threads, unless that is under way or done.</summary>
+    /// <summary>Starts finding and rasterising the bold face on another thread, unless that is under way or done.</summary>
     public static void PrepareInBackground()
     {
         if (bold == null) boldAtlas ??= Task.Run(() => Rasterise(BoldPattern));
-        if (regular == null) regularAtlas ??= Task.Run(() => Rasterise(RegularPattern));
     }
 
     /// <summary>The face, made on first use in the current GL context.</summary>
     public static Font Get(bool isBold)
     {
         if (isBold) return bold ??= Load(ref boldAtlas, BoldPattern);
-        return regular ??= Load(ref regularAtlas, RegularPattern);
+        return regular ??= Upload(Rasterise(RegularPattern));
     }
 
     /// <summary>The font file fontconfig picks for a pattern, or null (no fontconfig, no file).</summary>
@@ -70,7 +71,6 @@ internal static class UIFonts
         Unload(ref bold);
         Unload(ref regular);
         Drop(ref boldAtlas);
-        Drop(ref regularAtlas);
     }
 
     /// <summary>Drops the fonts without freeing them, after their GL context went away.</summary>
@@ -80,8 +80,10 @@ internal static class UIFonts
     {
         var atlas = prepared != null ? prepared.GetAwaiter().GetResult() : Rasterise(pattern);
         prepared = null;
-        return atlas?.Upload() ?? RL.GetFontDefault();
+        return Upload(atlas);
     }
+
+    private static Font Upload(FontAtlas? atlas) => atlas?.Upload() ?? RL.GetFontDefault();
 
     private static FontAtlas? Rasterise(string pattern)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CubeScoop.Game.Tests.Flow;
 
 [Collection(ProcessMemory.Name)]
@@ -33,17 +35,45 @@ public sealed class LevelMemoryTests
         {
             var kept = LeaveHoles();
             long before = LevelMemory.IdleBytes();
-            Assert.True(before >= LevelMemory.WorthBytes, $"idle {before >> 20} MB before the level start");
+            Assert.True(before >= 8L << 20, $"idle {before >> 20} MB before the level start");
 
             using var game = new TestGame(); // its first level starts in its first frame
             long after = LevelMemory.IdleBytes();
-            if (enabled) Assert.True(after < LevelMemory.WorthBytes, $"idle {before >> 20} MB before the level start, {after >> 20} MB after");
-            else Assert.True(after >= LevelMemory.WorthBytes, $"idle {after >> 20} MB after a level start left to the collector");
+            if (enabled) Assert.True(after < 8L << 20, $"idle {before >> 20} MB before the level start, {after >> 20} MB after");
+            else Assert.True(after >= 8L << 20, $"idle {after >> 20} MB after a level start left to the collector");
             GC.KeepAlive(kept);
         }
         finally
         {
             LevelMemory.Enabled = true;
         }
+    }
+
+    /// <summary>
+    /// Small objects that lived through collections into the old generation and then died, as a
+    /// level's objects do when the next level starts: the collector's last collection found them
+    /// alive, so it counts no idle room for them, and it collects the old generation rarely.
+    /// </summary>
+    [Fact]
+    public void A_level_start_collects_the_last_levels_objects_that_died_in_the_old_generation()
+    {
+        long died = LeaveDeadInTheOldGeneration();
+        long before = GC.GetTotalMemory(forceFullCollection: false);
+
+        using var game = new TestGame(); // its first level starts in its first frame
+        long after = GC.GetTotalMemory(forceFullCollection: false);
+        Assert.True(before - after >= died / 2, $"in use {before >> 20} MB before the level start, {after >> 20} MB after; {died >> 20} MB had died");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static long LeaveDeadInTheOldGeneration()
+    {
+        const int Objects = 8192, ObjectBytes = 4096;
+        var old = new List<byte[]>(Objects);
+        for (int i = 0; i < Objects; i++) old.Add(new byte[ObjectBytes]);
+        GC.Collect();
+        GC.Collect();
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(old[^1]));
+        return (long)Objects * ObjectBytes;
     }
 }

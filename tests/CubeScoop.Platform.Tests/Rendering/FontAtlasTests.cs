@@ -61,7 +61,9 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
             {
                 Assert.Equal(raylib.Recs[i], ours.Recs[i]);
                 var (a, b) = (raylib.Glyphs[i], ours.Glyphs[i]);
-                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
+                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
+                // Drawing on the screen reads the texture, not the glyphs' own images: none is kept.
+                Assert.True(b.Image.Data == null, $"glyph {a.Value} keeps an image of {b.Image.Width} x {b.Image.Height}");
             }
             // The top level as it went up: the same coverage, texel for texel.
             var theirs = RL.LoadImageFromTexture(raylib.Texture);
