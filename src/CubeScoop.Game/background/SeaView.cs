@@ -52,23 +52,10 @@ internal sealed class SeaView
         moving = true;
     }
 
-    /// <summary>
-    /// Moves the facets in view one frame on, into <see cref="Shown"/>; each facet's normal is its
-    /// own face's, as the facets share no vertices.
-    /// </summary>
+    /// <summary>Moves the facets in view one frame on, into <see cref="Shown"/>.</summary>
     public void Move(float offset, float smooth, float waveHeight)
     {
-        var vertices = Shown.Vertices;
-        var normals = Shown.Normals;
-        swell.Move(offset, smooth, waveHeight, vertices);
-        for (int a = 0; a + 2 < vertices.Length; a += 3)
-        {
-            var n = Vector3.Cross(vertices[a + 1] - vertices[a], vertices[a + 2] - vertices[a]);
-            float len = n.Length();
-            n = len > 1e-12f ? n / len : Vector3.UnitY;
-            normals[a] = normals[a + 1] = normals[a + 2] = n;
-        }
-        Shown.RecalculateBounds();
+        Shown.Bounds = swell.Move(offset, smooth, waveHeight, Shown.Vertices, Shown.Normals);
         Shown.MarkChanged();
     }
 
