@@ -12,9 +12,8 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class RimSlope : Component, IFixedUpdatable
 {
-    // The layout last looked at, each cube's body's place in it, and this step's loose cubes.
-    private ILogicTrigger[]? layout;
-    private readonly Dictionary<Rigidbody, int> placeOf = [];
+    // Each cube's body's place in the layout, and this step's loose cubes.
+    private readonly CubePlaces places = new();
     private readonly List<int> loose = [];
 
     public void FixedUpdate()
@@ -29,10 +28,9 @@ public sealed class RimSlope : Component, IFixedUpdatable
                 if (triggers[i] is CubeBehaviour cube) Slide(cube);
             return;
         }
-        if (!ReferenceEquals(triggers, layout)) Index(triggers);
         loose.Clear();
         for (int k = 0; k < dynamic.Count; k++)
-            if (placeOf.TryGetValue(dynamic[k], out int place)) loose.Add(place);
+            if (places.TryGet(triggers, dynamic[k], out int place)) loose.Add(place);
         loose.Sort();
         for (int k = 0; k < loose.Count; k++) Slide((CubeBehaviour)triggers[loose[k]]);
     }
@@ -53,13 +51,5 @@ public sealed class RimSlope : Component, IFixedUpdatable
         }
         if (pull == Vector3.Zero) return;
         body.AddForce(Vector3.Normalize(pull) * SceneTuning.RimSlopeAcceleration, ForceMode.Acceleration);
-    }
-
-    private void Index(ILogicTrigger[] triggers)
-    {
-        layout = triggers;
-        placeOf.Clear();
-        for (int i = 0; i < triggers.Length; i++)
-            if (triggers[i] is CubeBehaviour cube) placeOf[cube.rigidbodyRef] = i;
     }
 }
