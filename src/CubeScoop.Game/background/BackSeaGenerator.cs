@@ -23,7 +23,15 @@ public sealed class BackSeaGenerator : Component
     private Mesh? mesh;
     private readonly SeaView view = new();
 
-    internal Mesh? SeaMesh => mesh;
+    /// <summary>The whole sheet as it stands, the facets in view written back into it first.</summary>
+    internal Mesh? SeaMesh
+    {
+        get
+        {
+            view.WriteBack();
+            return mesh;
+        }
+    }
     internal Vector3[] InitialVertsPos => initialVertsPos;
 
     protected override void Start()
@@ -95,6 +103,7 @@ public sealed class BackSeaGenerator : Component
     public void GenerateBackSea(float offset)
     {
         if (mesh == null) return;
+        view.Release();
         var vertices = mesh.Vertices;
         for (int i = 0; i < vertices.Length; i++) MoveVertex(vertices, i, offset);
         mesh.MarkChanged();
@@ -103,8 +112,7 @@ public sealed class BackSeaGenerator : Component
 
     /// <summary>
     /// <see cref="GenerateBackSea"/> for the facets in the main camera's view (all of them without
-    /// a camera), which the sea object then shows. Facets share no vertices, so each one's normal
-    /// is its own face's.
+    /// a camera), which the sea object then shows.
     /// </summary>
     internal void GenerateVisibleSea(float offset)
     {
@@ -117,23 +125,8 @@ public sealed class BackSeaGenerator : Component
             return;
         }
         var localToClip = backSeaMeshFilter.Transform.LocalToWorldMatrix * camera.GetViewProjection(Camera.ScreenAspect);
-        view.Update(initialVertsPos, localToClip, seaSmoothScale);
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var triangles = mesh.Triangles;
-        var facets = view.Visible;
-        for (int f = 0; f < facets.Count; f++)
-        {
-            int first = facets[f];
-            for (int k = 0; k < 3; k++) MoveVertex(vertices, triangles[first + k], offset);
-            int a = triangles[first], b = triangles[first + 1], c = triangles[first + 2];
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            float len = n.Length();
-            n = len > 1e-12f ? n / len : Vector3.UnitY;
-            normals[a] = normals[b] = normals[c] = n;
-        }
-        mesh.MarkChanged();
-        view.CopyShown(vertices, normals);
+        view.Update(mesh, initialVertsPos, localToClip, seaSmoothScale);
+        view.Move(offset, seaSmooth, seaSmoothScale);
         backSeaMeshFilter.SharedMesh = view.Shown;
     }
 

@@ -4,11 +4,12 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// Which facets of the sea the camera can see: each facet's box (its built corners, widened by
-/// the farthest sway and raised to the highest wave) against the camera's view volume. Worked out
-/// again only when the camera, its screen shape or the sea's place changes. <see cref="Shown"/>
-/// holds just those facets, copied from the sheet every frame, so that only they are sent to
-/// the graphics card and drawn.
+/// The facets of the sea the camera can see, and the mesh that shows them: each facet's box (its
+/// built corners, widened by the farthest sway and raised to the highest wave) against the
+/// camera's view volume, worked out again only when the camera, its screen shape or the sea's
+/// place changes. While in view, the facets move in <see cref="Shown"/> (through a
+/// <see cref="SeaSwell"/>) rather than in the sheet; the sheet gets them back when the view
+/// changes or someone reads it (<see cref="WriteBack"/>), so off screen each waits as it last stood.
 /// </summary>
 internal sealed class SeaView
 {
@@ -16,45 +17,67 @@ internal sealed class SeaView
     private const float MaxSway = 0.6f;
 
     private readonly List<int> visible = [];
+    private readonly SeaSwell swell = new();
     private Matrix4x4 seenFrom;
     private float seenHeight = float.NaN;
-    private Vector3[]? seenSheet;
+    private Mesh? seenSheet;
+    private Vector3[]? seenBuilt;
+    // True while the facets in view stand in Shown, newer than the sheet.
+    private bool moving;
 
     /// <summary>First vertex of every facet in view, in mesh order.</summary>
     public List<int> Visible => visible;
 
-    /// <summary>The facets in view, in the sheet's order, as the sheet last moved them.</summary>
+    /// <summary>The facets in view, in the sheet's order, as they last moved.</summary>
     public Mesh Shown { get; } = new() { Name = "BackSeaInView" };
 
-    /// <summary>Brings the list up to date for the sheet seen through <paramref name="localToClip"/>.</summary>
-    public void Update(Vector3[] sheet, in Matrix4x4 localToClip, float waveHeight)
+    /// <summary>
+    /// Brings the facets in view up to date for <paramref name="sheet"/> (built at
+    /// <paramref name="built"/>) seen through <paramref name="localToClip"/>.
+    /// </summary>
+    public void Update(Mesh sheet, Vector3[] built, in Matrix4x4 localToClip, float waveHeight)
     {
-        if (ReferenceEquals(sheet, seenSheet) && localToClip == seenFrom && waveHeight == seenHeight) return;
-        seenSheet = sheet;
-        seenFrom = localToClip;
-        seenHeight = waveHeight;
+        if (moving && ReferenceEquals(sheet, seenSheet) && ReferenceEquals(built, seenBuilt) && localToClip == seenFrom && waveHeight == seenHeight) return;
+        WriteBack();
+        (seenSheet, seenBuilt, seenFrom, seenHeight) = (sheet, built, localToClip, waveHeight);
         visible.Clear();
-        for (int i = 0; i + 2 < sheet.Length; i += 3)
-            if (InView(sheet, i, localToClip, waveHeight)) visible.Add(i);
+        for (int i = 0; i + 2 < built.Length; i += 3)
+            if (InView(built, i, localToClip, waveHeight)) visible.Add(i);
         var triangles = new int[visible.Count * 3];
         for (int i = 0; i < triangles.Length; i++) triangles[i] = i;
         Shown.Vertices = new Vector3[triangles.Length];
         Shown.Normals = new Vector3[triangles.Length];
         Shown.Triangles = triangles;
+        swell.Load(sheet.Vertices, built, visible);
+        moving = true;
     }
 
-    /// <summary>Copies the facets in view from the sheet's moved vertices and normals.</summary>
-    public void CopyShown(Vector3[] vertices, Vector3[] normals)
+    /// <summary>Moves the facets in view one frame on, into <see cref="Shown"/>.</summary>
+    public void Move(float offset, float smooth, float waveHeight)
     {
-        var toVertices = Shown.Vertices;
-        var toNormals = Shown.Normals;
+        Shown.Bounds = swell.Move(offset, smooth, waveHeight, Shown.Vertices, Shown.Normals);
+        Shown.MarkChanged();
+    }
+
+    /// <summary>Puts the facets in view back into the sheet as they stand; they go on moving here.</summary>
+    public void WriteBack()
+    {
+        if (!moving || seenSheet == null) return;
+        var vertices = Shown.Vertices;
+        var normals = Shown.Normals;
         for (int f = 0; f < visible.Count; f++)
         {
-            Array.Copy(vertices, visible[f], toVertices, f * 3, 3);
-            Array.Copy(normals, visible[f], toNormals, f * 3, 3);
+            Array.Copy(vertices, f * 3, seenSheet.Vertices, visible[f], 3);
+            Array.Copy(normals, f * 3, seenSheet.Normals, visible[f], 3);
         }
-        Shown.RecalculateBounds();
-        Shown.MarkChanged();
+        seenSheet.MarkChanged();
+    }
+
+    /// <summary>Hands the facets in view back to the sheet for good: the next <see cref="Update"/> takes them afresh.</summary>
+    public void Release()
+    {
+        WriteBack();
+        moving = false;
     }
 
     private static bool InView(Vector3[] sheet, int first, in Matrix4x4 localToClip, float waveHeight)

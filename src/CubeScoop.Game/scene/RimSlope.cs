@@ -12,16 +12,15 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class RimSlope : Component, IFixedUpdatable
 {
-    // The layout last looked at, each cube's body's place in it, and this step's loose cubes.
-    private ILogicTrigger[]? layout;
-    private readonly Dictionary<Rigidbody, int> placeOf = [];
+    // Each cube's body's place in the layout, and this step's loose cubes.
+    private readonly CubePlaces places = new();
     private readonly List<int> loose = [];
 
     public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
         // Indexed as soon as a layout comes in, whichever way this step goes, so that play never does it.
-        if (!ReferenceEquals(triggers, layout)) Index(triggers);
+        if (places.Track(triggers)) Prepare();
         var dynamic = GameObject.Scene.Physics.DynamicBodies;
         // Only a dynamic body can be loose. With few of them only their cubes are looked at, in the
         // layout's order; with many, going through the whole layout costs less than sorting them.
@@ -33,9 +32,18 @@ public sealed class RimSlope : Component, IFixedUpdatable
         }
         loose.Clear();
         for (int k = 0; k < dynamic.Count; k++)
-            if (placeOf.TryGetValue(dynamic[k], out int place)) loose.Add(place);
+            if (places.TryGet(triggers, dynamic[k], out int place)) loose.Add(place);
         loose.Sort();
         for (int k = 0; k < loose.Count; k++) Slide((CubeBehaviour)triggers[loose[k]]);
+    }
+
+    private void Prepare()
+    {
+        // Every cube of the layout can come loose at once.
+        loose.EnsureCapacity(places.Count);
+        // The runtime makes its sorter of whole numbers on a process's first sort: here, not in play.
+        Span<int> two = [1, 0];
+        two.Sort();
     }
 
     /// <summary>Pulls a loose cube within the band of an edge away from it.</summary>
@@ -54,18 +62,5 @@ public sealed class RimSlope : Component, IFixedUpdatable
         }
         if (pull == Vector3.Zero) return;
         body.AddForce(Vector3.Normalize(pull) * SceneTuning.RimSlopeAcceleration, ForceMode.Acceleration);
-    }
-
-    private void Index(ILogicTrigger[] triggers)
-    {
-        layout = triggers;
-        placeOf.Clear();
-        for (int i = 0; i < triggers.Length; i++)
-            if (triggers[i] is CubeBehaviour cube) placeOf[cube.rigidbodyRef] = i;
-        // Every cube of the layout can come loose at once.
-        loose.EnsureCapacity(placeOf.Count);
-        // The runtime makes its sorter of whole numbers on a process's first sort: here, not in play.
-        Span<int> two = [1, 0];
-        two.Sort();
     }
 }

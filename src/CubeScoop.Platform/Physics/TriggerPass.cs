@@ -11,12 +11,15 @@ namespace CubeScoop.Platform;
 /// both objects, in collider creation order, once the whole pass is done. A pair needs a rigid
 /// body on at least one side and is never two colliders of one body. A pair that overlapped in the
 /// previous pass, neither of whose volumes changed since, still overlaps: it is not tested again.
+/// The collider of each shape a query gives is remembered, in the order the query gave them.
 /// </summary>
 internal sealed class TriggerPass
 {
     private readonly List<IDynamicTreeProxy> hits = new(256);
     private readonly List<WorldShape> shapes = new(32);
     private readonly List<TriggerEvent> events = new(64);
+    private readonly List<(IDynamicTreeProxy? Proxy, Collider? Other)[]> seenBySlot = [];
+    private readonly List<int> seenCounts = [];
     private HashSet<ulong> previous = new(256);
     private HashSet<ulong> current = new(256);
     // Pairs the sets and the event list hold without growing: every trigger with every collider.
@@ -42,19 +45,25 @@ internal sealed class TriggerPass
             var box = new JBoundingBox(ts.Center - ext, ts.Center + ext);
             hits.Clear();
             jitter.DynamicTree.Query(hits, box);
-            foreach (var proxy in hits)
+            var seen = Seen(i, hits.Count);
+            for (int k = 0; k < hits.Count; k++)
             {
-                if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody body) continue;
-                var other = body.ColliderOf(shape);
+                var proxy = hits[k];
+                // The tree mostly gives the same shapes in the same order pass after pass.
+                var other = ReferenceEquals(seen[k].Proxy, proxy) ? seen[k].Other : ColliderOf(proxy);
+                seen[k] = (proxy, other);
                 if (other == null || !Eligible(trigger, other, filter)) continue;
                 ulong key = Key(trigger, other);
                 if (current.Contains(key)) continue;
                 bool overlap;
-                if (other is MeshCollider) overlap = OverlapsShape(ts, shape);
+                if (other is MeshCollider) overlap = OverlapsShape(ts, (RigidBodyShape)proxy);
                 else if (triggerStill && previous.Contains(key) && other.PassStamp.Unchanged(other, pass)) overlap = true;
                 else overlap = OverlapTests.Overlap(ts, other.GetWorldShape());
                 if (overlap) Record(key, trigger, other);
             }
+            // What lies past this query's shapes is forgotten, not to hold on to removed ones.
+            if (seenCounts[i] > hits.Count) Array.Clear(seen, hits.Count, seenCounts[i] - hits.Count);
+            seenCounts[i] = hits.Count;
             for (int j = i + 1; j < triggers.Count; j++)
             {
                 var other = triggers[j];
@@ -64,9 +73,39 @@ internal sealed class TriggerPass
                 Record(Key(trigger, other), trigger, other);
             }
         }
+        for (int slot = triggers.Count; slot < seenBySlot.Count; slot++)
+        {
+            Array.Clear(seenBySlot[slot], 0, seenCounts[slot]);
+            seenCounts[slot] = 0;
+        }
         if (events.Count > 1) events.Sort();
         Deliver();
     }
+
+    /// <summary>
+    /// The shapes the query of the trigger in <paramref name="slot"/> gave last time, with their
+    /// colliders, and room for <paramref name="count"/>; it grows to the room the query has, so
+    /// as seldom as that. A shape belongs to one collider for as long as it is in the world (a body
+    /// whose colliders change gets new shapes before the next step), whichever trigger finds it.
+    /// </summary>
+    private (IDynamicTreeProxy? Proxy, Collider? Other)[] Seen(int slot, int count)
+    {
+        while (seenBySlot.Count <= slot)
+        {
+            seenBySlot.Add([]);
+            seenCounts.Add(0);
+        }
+        var seen = seenBySlot[slot];
+        if (seen.Length < count)
+        {
+            Array.Resize(ref seen, Math.Max(count, hits.Capacity));
+            seenBySlot[slot] = seen;
+        }
+        return seen;
+    }
+
+    private static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody body ? body.ColliderOf(shape) : null;
 
     /// <summary>
     /// Grows the pair sets, the event list and the query list up front when the world holds more

@@ -76,11 +76,17 @@ public class BackSeaTests
         var look = Vector3.Normalize(SceneTuning.CameraLookAt - SceneTuning.CameraPosition);
         camera.Transform.SetPositionAndRotation(SceneTuning.CameraPosition, ScoopBehaviour.LookRotation(look));
         camera.AddComponent<Camera>(c => { c.FieldOfView = SceneTuning.CameraFieldOfView; c.Near = 0.5f; c.Far = 400f; });
-        var pair = (SeaFactory.Build(scene).GetComponent<BackSeaGenerator>()!, SeaFactory.Build(scene).GetComponent<BackSeaGenerator>()!);
-        pair.Item1.IntitBackSea();
-        pair.Item2.IntitBackSea();
-        return pair;
+        var seas = GameSeas(scene, 2);
+        return (seas[0], seas[1]);
     }
+
+    private static BackSeaGenerator[] GameSeas(Scene scene, int count) =>
+        Enumerable.Range(0, count).Select(_ =>
+        {
+            var sea = SeaFactory.Build(scene).GetComponent<BackSeaGenerator>()!;
+            sea.IntitBackSea();
+            return sea;
+        }).ToArray();
 
     [Theory]
     [InlineData(540, 960)]
@@ -134,6 +140,41 @@ public class BackSeaTests
         Assert.Equal(expected.Select(i => moved[i]), shown.Vertices);
         Assert.Equal(expected.Select(i => sea.SeaMesh.Normals[i]), shown.Normals);
         Assert.Equal(Enumerable.Range(0, expected.Length), shown.Triangles);
+    }
+
+    [Fact]
+    public void A_facet_that_leaves_the_view_and_comes_back_goes_on_from_where_it_stood()
+    {
+        var (sea, everywhere) = GameSeaPair(1920, 1080);
+        var skipping = GameSeas(Scene.Current!, 1)[0];
+        try
+        {
+            // Wide, wide, narrow, wide: the facets at the sides sit out the third frame.
+            int[] widths = [1920, 1920, 400, 1920];
+            for (int frame = 1; frame <= widths.Length; frame++)
+            {
+                (Screen.Width, Screen.Height) = (widths[frame - 1], widths[frame - 1] == 400 ? 1000 : 1080);
+                sea.GenerateVisibleSea(frame * 0.05f);
+                everywhere.GenerateBackSea(frame * 0.05f);
+                if (frame != 3) skipping.GenerateBackSea(frame * 0.05f);
+            }
+        }
+        finally
+        {
+            Screen.Width = 540;
+            Screen.Height = 960;
+        }
+        var moved = sea.SeaMesh!;
+        int allAlong = 0, satOut = 0;
+        for (int i = 0; i < moved.Vertices.Length; i += 3)
+        {
+            var like = new[] { everywhere.SeaMesh!, skipping.SeaMesh! }.FirstOrDefault(m =>
+                Enumerable.Range(i, 3).All(k => m.Vertices[k] == moved.Vertices[k] && m.Normals[k] == moved.Normals[k]));
+            if (like == everywhere.SeaMesh) allAlong++;
+            else if (like == skipping.SeaMesh) satOut++;
+            else Assert.True(moved.Vertices[i] == sea.InitialVertsPos[i], $"facet {i / 3} moved neither every frame, nor on all but the third, nor never");
+        }
+        Assert.True(allAlong > 0 && satOut > 0, $"{allAlong} facets in view all along, {satOut} out of it once");
     }
 
     private static Vector2 ScreenPoint(Camera camera, Vector3 world, int width, int height)

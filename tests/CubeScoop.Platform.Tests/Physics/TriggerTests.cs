@@ -193,4 +193,23 @@ public class TriggerTests
         rig.Step(3);
         Assert.Equal(3, Probe(zone).Entered.Count);
     }
+
+    [Theory]
+    [InlineData("another collider on it")]
+    [InlineData("its collider taken off")]
+    public void A_resting_body_whose_colliders_change_under_a_trigger_is_heard_of_by_the_collider_it_has_now(string change)
+    {
+        // Nothing moves: the trigger's query gives the body's shapes where it gave the old ones.
+        var zone = rig.SphereTrigger("zone", Vector3.Zero, 1f);
+        var box = rig.Box("box", new Vector3(0.5f, 0f, 0f), size: 0.5f, kinematic: true);
+        var first = box.GetComponent<BoxCollider>()!;
+        rig.Step(2);
+        Assert.Equal([first], Probe(zone).Entered);
+
+        var second = box.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        if (change == "its collider taken off") first.Destroy();
+        rig.Step(2);
+        Assert.Equal([first, second], Probe(zone).Entered);
+        Assert.Equal([zone, zone], Probe(box).Entered);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Platform.Tests.Services;
@@ -79,5 +80,42 @@ public class RandomAndNoiseTests
         Assert.True(lo < 0.25f && hi > 0.75f, $"range {lo}..{hi}");
         Assert.Equal(0.5f, Perlin.Noise(3f, -7f));
         Assert.Equal(Perlin.Noise(12.34f, 5.6f), Perlin.Noise(12.34f, 5.6f));
+    }
+
+    [Fact]
+    public void Eight_points_at_once_give_the_very_bits_of_one_at_a_time()
+    {
+        // Grid lines, the ends of the shuffle, rounding edges, the limits of the whole-number
+        // conversion and what is not finite, each against each; then the range the sea samples.
+        float[] awkward = [0f, -0f, 1f, -1f, 0.5f, -0.5f, 0.99999994f, -0.99999994f, 1e-40f, -1e-40f, 255f, 255.99998f, 256f,
+            -256.5f, 511.75f, 8388607.5f, 1.6777216e7f, -1.6777218e7f, 3e9f, -3e9f, 2147483648f, -2147483648f,
+            float.MaxValue, float.MinValue, float.PositiveInfinity, float.NegativeInfinity, float.NaN];
+        var xs = new List<float>();
+        var ys = new List<float>();
+        foreach (float x in awkward)
+            foreach (float y in awkward) { xs.Add(x); ys.Add(y); }
+        var random = new Random(7);
+        for (int i = 0; i < 40000; i++)
+        {
+            xs.Add((float)(random.NextDouble() * 600 - 300));
+            ys.Add(i % 5 == 0 ? MathF.Round(ys[^1]) : (float)(random.NextDouble() * 600 - 300));
+        }
+        while (xs.Count % 8 != 0) { xs.Add(0.25f); ys.Add(0.75f); }
+
+        float[] px = [.. xs], py = [.. ys];
+        var wrong = new List<string>();
+        for (int i = 0; i < px.Length; i += 8)
+        {
+            var x = Vector256.Create<float>(px.AsSpan(i, 8));
+            var y = Vector256.Create<float>(py.AsSpan(i, 8));
+            var (wide, byLane) = (Perlin.Noise(x, y), Perlin.NoiseByLane(x, y));
+            for (int k = 0; k < 8; k++)
+            {
+                int one = BitConverter.SingleToInt32Bits(Perlin.Noise(xs[i + k], ys[i + k]));
+                if (BitConverter.SingleToInt32Bits(wide[k]) != one || BitConverter.SingleToInt32Bits(byLane[k]) != one)
+                    wrong.Add($"({xs[i + k]:R}, {ys[i + k]:R}): {Perlin.Noise(xs[i + k], ys[i + k]):R} one at a time, {wide[k]:R} eight wide, {byLane[k]:R} by lane");
+            }
+        }
+        Assert.Empty(wrong.Take(10));
     }
 }
