@@ -169,6 +169,86 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     }
 
     [DisplayFact]
+    public void Flat_faces_take_the_faceted_light_and_show_as_the_per_pixel_light_does()
+    {
+        var (scene, camera) = FieldScene();
+        var texture = new Texture2D(2, 2);
+        Array.Fill(texture.Pixels, new Color(0.5f, 0.8f, 0.3f));
+        texture.Apply();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var color = new Color(0.8f, 0.6f, 0.4f);
+        foreach (var (x, textured) in new[] { (-6f, false), (6f, true) })
+        {
+            // The same tilted square twice: alone (flat faces only), and with a triangle under the
+            // floor whose corners point three ways, which makes the whole mesh a smooth one.
+            foreach (var (z, smooth) in new[] { (-3f, false), (3f, true) })
+            {
+                var r = Box(scene, smooth ? "smooth" : "faceted", smooth ? WithSmoothCorner(PrimitiveMeshes.Plane(4, 4)) : PrimitiveMeshes.Plane(4, 4),
+                    new Vector3(x, 2, z), Vector3.One, color);
+                r.Transform.Rotation = tilt;
+                r.Material.EmissionColor = new Color(0.05f, 0.1f, 0f);
+                if (textured) r.Material.MainTexture = texture;
+            }
+        }
+
+        string png = Shoot(scene);
+
+        foreach (float x in new[] { -6f, 6f })
+        {
+            var faceted = PixelAt(png, camera, new Vector3(x, 2, -3));
+            AssertClose(faceted, PixelAt(png, camera, new Vector3(x, 2, 3)), 1.5f / 255f);
+            AssertClose(faceted, PixelAt(png, camera, new Vector3(x, 2, -2)), 1.5f / 255f);
+            Assert.NotEqual(Floor, faceted);
+        }
+    }
+
+    private static Mesh WithSmoothCorner(Mesh flat)
+    {
+        int n = flat.VertexCount;
+        var normals = flat.Normals.Length == n ? flat.Normals : Enumerable.Repeat(Vector3.UnitY, n).ToArray();
+        return new Mesh
+        {
+            Vertices = [.. flat.Vertices, new Vector3(0, -5, 0), new Vector3(0, -5, 0.1f), new Vector3(0.1f, -5, 0)],
+            Normals = [.. normals, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ],
+            Uv = [.. flat.Uv, Vector2.Zero, Vector2.Zero, Vector2.Zero],
+            Triangles = [.. flat.Triangles, n, n + 1, n + 2],
+        };
+    }
+
+    [DisplayFact]
+    public void The_backdrop_shows_only_where_nothing_else_is_drawn_even_over_nearer_objects()
+    {
+        var scene = new Scene();
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 55f * MathF.PI / 180f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 40;
+        MeshRenderer Unlit(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool backdrop)
+        {
+            var r = Box(scene, name, mesh, position, scale, color);
+            r.Material.Unlit = true;
+            r.Material.Backdrop = backdrop;
+            return r;
+        }
+        var red = new Color(1, 0, 0);
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var blue = new Color(0, 0, 1);
+        Unlit("floor", PrimitiveMeshes.Plane(10, 10), Vector3.Zero, Vector3.One, grey, backdrop: false);
+        Unlit("box", PrimitiveMeshes.Cube, new Vector3(0, 1, 0), new Vector3(2), red, backdrop: false);
+        // One sheet of backdrop under the floor and one above the box, nearer the camera than both.
+        Unlit("sea", PrimitiveMeshes.Plane(200, 200), new Vector3(0, -1, 0), Vector3.One, blue, backdrop: true);
+        Unlit("veil", PrimitiveMeshes.Plane(8, 8), new Vector3(0, 3, 0), Vector3.One, blue, backdrop: true);
+
+        string png = Shoot(scene);
+
+        AssertClose(red, PixelAt(png, cam, new Vector3(0, 2, 0)));
+        AssertClose(grey, PixelAt(png, cam, new Vector3(3, 0, 3)));
+        AssertClose(blue, PixelAt(png, cam, new Vector3(0, -1, 9)));
+        Assert.Equal(4, window.Backend.LastInstanceCount);
+    }
+
+    [DisplayFact]
     public void SteadyFramesOfManyCubesAllocateNothing()
     {
         var (scene, _) = FieldScene();
