@@ -14,7 +14,8 @@ internal static class LitShader
     public const uint BaseColorLocation = 10;
     public const uint EmissionLocation = 11;
 
-    public const string Vertex = """
+    // What every vertex stage reads, and the normal it turns into the world.
+    private const string VertexInputs = """
         #version 330
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec2 aUv;
@@ -25,6 +26,19 @@ internal static class LitShader
 
         uniform mat4 uViewProjection;
 
+        // Normals go through the cofactor matrix (the inverse transpose up to a factor),
+        // signed by the determinant so that mirrored objects keep outward normals.
+        vec3 worldNormal()
+        {
+            mat3 m = mat3(aModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            return sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
+        }
+        """;
+
+    public const string Vertex = $$"""
+        {{VertexInputs}}
+
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vBaseColor;
@@ -32,16 +46,11 @@ internal static class LitShader
 
         void main()
         {
-            vec4 world = aModel * vec4(aPosition, 1.0);
-            // Normals go through the cofactor matrix (the inverse transpose up to a factor),
-            // signed by the determinant so that mirrored objects keep outward normals.
-            mat3 m = mat3(aModel);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vNormal = sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
+            vNormal = worldNormal();
             vUv = aUv;
             vBaseColor = aBaseColor;
             vEmission = aEmission.rgb;
-            gl_Position = uViewProjection * world;
+            gl_Position = uViewProjection * (aModel * vec4(aPosition, 1.0));
         }
         """;
 
@@ -120,15 +129,8 @@ internal static class LitShader
         """;
 
     private static string FacetedVertexSource(bool textured) => $$"""
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec2 aUv;
-        layout(location = 2) in vec3 aNormal;
-        layout(location = 6) in mat4 aModel;
-        layout(location = 10) in vec4 aBaseColor;
-        layout(location = 11) in vec4 aEmission;
+        {{VertexInputs}}
 
-        uniform mat4 uViewProjection;
         uniform vec3 uLightDirection;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
@@ -138,15 +140,11 @@ internal static class LitShader
 
         void main()
         {
-            vec4 world = aModel * vec4(aPosition, 1.0);
-            mat3 m = mat3(aModel);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vec3 normal = sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
-            float facing = max(dot(normalize(normal), -uLightDirection), 0.0);
+            float facing = max(dot(normalize(worldNormal()), -uLightDirection), 0.0);
             {{(textured
                 ? "vUv = aUv;\n    vBaseColor = aBaseColor.rgb;\n    vShade = uAmbient + uLightColor * facing;\n    vEmission = aEmission.rgb;"
                 : "vec3 albedo = aBaseColor.rgb;\n    vec3 lit = albedo * (uAmbient + uLightColor * facing);\n    vColor = vec4(mix(lit, albedo, uUnlit) + aEmission.rgb, 1.0);")}}
-            gl_Position = uViewProjection * world;
+            gl_Position = uViewProjection * (aModel * vec4(aPosition, 1.0));
         }
         """;
 }

@@ -20,18 +20,33 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
 
     private static (Scene Scene, Camera Camera) FieldScene()
     {
-        var scene = new Scene();
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 40, -22);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40;
+        var (scene, cam) = Looking(new Vector3(0, 40, -22), 60f);
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(50, -30, 0));
         sun.AddComponent<Light>();
         RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.4f);
         Box(scene, "floor", PrimitiveMeshes.Plane(40, 60), Vector3.Zero, Vector3.One, Floor);
         return (scene, cam);
+    }
+
+    /// <summary>An empty scene with its camera at <paramref name="position"/>, looking down by <paramref name="degrees"/>.</summary>
+    private static (Scene Scene, Camera Camera) Looking(Vector3 position, float degrees)
+    {
+        var scene = new Scene();
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 40;
+        return (scene, cam);
+    }
+
+    private static Texture2D Filled(int size, Color color)
+    {
+        var texture = new Texture2D(size, size);
+        Array.Fill(texture.Pixels, color);
+        texture.Apply();
+        return texture;
     }
 
     private static MeshRenderer Box(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
@@ -115,9 +130,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void TextureAndMeshChangesReachTheScreen()
     {
         var (scene, camera) = FieldScene();
-        var texture = new Texture2D(4, 4);
-        Array.Fill(texture.Pixels, new Color(1, 0, 0));
-        texture.Apply();
+        var texture = Filled(4, new Color(1, 0, 0));
         var sheet = Box(scene, "sheet", PrimitiveMeshes.Plane(6, 6), new Vector3(0, 0.05f, 0), Vector3.One, Color.White);
         sheet.Material.MainTexture = texture;
         sheet.Material.Unlit = true;
@@ -147,9 +160,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void A_white_texture_lights_like_none_and_the_ui_still_blends_over_the_field()
     {
         var (scene, camera) = FieldScene();
-        var white = new Texture2D(2, 2);
-        Array.Fill(white.Pixels, Color.White);
-        white.Apply();
+        var white = Filled(2, Color.White);
         var tint = new Color(0.8f, 0.5f, 0.2f);
         Box(scene, "plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, 0), new Vector3(2), tint);
         Box(scene, "textured", PrimitiveMeshes.Cube, new Vector3(6, 1, 0), new Vector3(2), tint).Material.MainTexture = white;
@@ -172,9 +183,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void Flat_faces_take_the_faceted_light_and_show_as_the_per_pixel_light_does()
     {
         var (scene, camera) = FieldScene();
-        var texture = new Texture2D(2, 2);
-        Array.Fill(texture.Pixels, new Color(0.5f, 0.8f, 0.3f));
-        texture.Apply();
+        var texture = Filled(2, new Color(0.5f, 0.8f, 0.3f));
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
         var color = new Color(0.8f, 0.6f, 0.4f);
         foreach (var (x, textured) in new[] { (-6f, false), (6f, true) })
@@ -218,12 +227,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     [DisplayFact]
     public void The_backdrop_shows_only_where_nothing_else_is_drawn_even_over_nearer_objects()
     {
-        var scene = new Scene();
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 30, -20);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 55f * MathF.PI / 180f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40;
+        var (scene, cam) = Looking(new Vector3(0, 30, -20), 55f);
         MeshRenderer Unlit(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool backdrop)
         {
             var r = Box(scene, name, mesh, position, scale, color);
