@@ -11,7 +11,7 @@ namespace CubeScoop.Bench;
 /// The baseline of the window figures: a bare Raylib-cs program with the game's window settings
 /// that draws the cubes of a level, where the level places them, seen from the game's camera,
 /// with the game's instancing (one instanced call, a per-object model matrix and two colours
-/// uploaded every frame, the game's shader for untextured objects, drawn without blending as the
+/// uploaded every frame, the game's shader for untextured objects with flat faces, drawn without blending as the
 /// game's opaque pass is) and nothing else. Run in a child process of its own.
 /// </summary>
 public static unsafe class BareCubesProgram
@@ -22,7 +22,8 @@ public static unsafe class BareCubesProgram
         OpenWindow();
         Console.WriteLine("first frame pending");
         var level = PhysicsBench.Field(loose: false, cubes);
-        var shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.PlainFragment);
+        // The game's program for untextured meshes with flat faces, which its cubes are.
+        var shader = RL.LoadShaderFromMemory(LitShader.FacetedVertex, LitShader.FacetedFragment);
         int viewProjectionLoc = RL.GetShaderLocation(shader, "uViewProjection");
         int textureLoc = RL.GetShaderLocation(shader, "uMainTexture");
         int lightDirectionLoc = RL.GetShaderLocation(shader, "uLightDirection");

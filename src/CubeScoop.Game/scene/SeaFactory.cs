@@ -14,7 +14,8 @@ public static class SeaFactory
         // Centred on the field, a little below the floor.
         sea.Transform.Position = new Vector3(-(size.X - 1f) * edge / 2f, -1.6f, -52f);
         var filter = sea.AddComponent<MeshFilter>();
-        var material = new Material(SceneTuning.SeaColor) { Name = "Sea" };
+        // Nothing of the field ever lies under the sea: it is drawn first, and the field over it.
+        var material = new Material(SceneTuning.SeaColor) { Name = "Sea", Backdrop = true };
         material.SetColor("_EmissionColor", new Color(0.02f, 0.08f, 0.14f, 1f));
         sea.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
         sea.AddComponent<BackSeaGenerator>(g =>

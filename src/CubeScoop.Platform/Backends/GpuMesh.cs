@@ -16,6 +16,9 @@ internal sealed class GpuMesh
     public int DrawCount { get; set; }
     public bool Indexed { get; set; }
 
+    /// <summary>Flat faces only: drawn with the faceted variant of the lit shader.</summary>
+    public bool Faceted { get; set; }
+
     public bool Uploaded { get; set; }
     public int UploadedVersion { get; set; }
     public int UploadCount { get; set; }

@@ -17,9 +17,9 @@ internal sealed unsafe class LitProgram : IDisposable
     private int lightsSetFrame = -1;
     private bool disposed;
 
-    public LitProgram(string fragment)
+    public LitProgram(string vertex, string fragment)
     {
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, fragment);
+        shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the 3D shader did not compile on this graphics driver (OpenGL 3.3 is needed)");
         viewProjectionLoc = RL.GetShaderLocation(shader, "uViewProjection");

@@ -3,7 +3,10 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The shader of the 3D pass (GLSL 330): per-instance model matrix and colours, base colour
 /// times the main texture, lit by one directional light plus ambient, emission added on top. Its
-/// fragment stage comes in two: with the main texture and without one.
+/// fragment stage comes in two: with the main texture and without one. Faceted meshes (every
+/// triangle's three normals alike: boxes, planes, the sea) have a variant of their own that
+/// works the light out once per vertex and hands it on unchanged across the triangle, in the
+/// same steps as the per-pixel light, so that each pixel only reads it (and the texture).
 /// </summary>
 internal static class LitShader
 {
@@ -11,7 +14,8 @@ internal static class LitShader
     public const uint BaseColorLocation = 10;
     public const uint EmissionLocation = 11;
 
-    public const string Vertex = """
+    // What every vertex stage reads, and the normal it turns into the world.
+    private const string VertexInputs = """
         #version 330
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec2 aUv;
@@ -22,6 +26,19 @@ internal static class LitShader
 
         uniform mat4 uViewProjection;
 
+        // Normals go through the cofactor matrix (the inverse transpose up to a factor),
+        // signed by the determinant so that mirrored objects keep outward normals.
+        vec3 worldNormal()
+        {
+            mat3 m = mat3(aModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            return sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
+        }
+        """;
+
+    public const string Vertex = $$"""
+        {{VertexInputs}}
+
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vBaseColor;
@@ -29,16 +46,11 @@ internal static class LitShader
 
         void main()
         {
-            vec4 world = aModel * vec4(aPosition, 1.0);
-            // Normals go through the cofactor matrix (the inverse transpose up to a factor),
-            // signed by the determinant so that mirrored objects keep outward normals.
-            mat3 m = mat3(aModel);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vNormal = sign(dot(m[0], cofactor[0])) * (cofactor * aNormal);
+            vNormal = worldNormal();
             vUv = aUv;
             vBaseColor = aBaseColor;
             vEmission = aEmission.rgb;
-            gl_Position = uViewProjection * world;
+            gl_Position = uViewProjection * (aModel * vec4(aPosition, 1.0));
         }
         """;
 
@@ -72,6 +84,67 @@ internal static class LitShader
             float facing = max(dot(normalize(vNormal), -uLightDirection), 0.0);
             vec3 lit = albedo * (uAmbient + uLightColor * facing);
             fragColor = vec4(mix(lit, albedo, uUnlit) + vEmission, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The vertex stage of the faceted variant: the light of the face, with the steps of the
+    /// fragment stages above in the same order. Untextured, it hands on the finished colour;
+    /// textured, the base colour and the shade, which the texture still multiplies per pixel.
+    /// </summary>
+    public static readonly string FacetedVertex = FacetedVertexSource(textured: false);
+
+    public static readonly string FacetedTexturedVertex = FacetedVertexSource(textured: true);
+
+    public const string FacetedFragment = """
+        #version 330
+        flat in vec4 vColor;
+
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vColor;
+        }
+        """;
+
+    public const string FacetedTexturedFragment = """
+        #version 330
+        in vec2 vUv;
+        flat in vec3 vBaseColor;
+        flat in vec3 vShade;
+        flat in vec3 vEmission;
+
+        uniform sampler2D uMainTexture;
+        uniform float uUnlit;
+
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec3 albedo = vBaseColor * texture(uMainTexture, vUv).rgb;
+            vec3 lit = albedo * vShade;
+            fragColor = vec4(mix(lit, albedo, uUnlit) + vEmission, 1.0);
+        }
+        """;
+
+    private static string FacetedVertexSource(bool textured) => $$"""
+        {{VertexInputs}}
+
+        uniform vec3 uLightDirection;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uUnlit;
+
+        {{(textured ? "out vec2 vUv;\nflat out vec3 vBaseColor;\nflat out vec3 vShade;\nflat out vec3 vEmission;" : "flat out vec4 vColor;")}}
+
+        void main()
+        {
+            float facing = max(dot(normalize(worldNormal()), -uLightDirection), 0.0);
+            {{(textured
+                ? "vUv = aUv;\n    vBaseColor = aBaseColor.rgb;\n    vShade = uAmbient + uLightColor * facing;\n    vEmission = aEmission.rgb;"
+                : "vec3 albedo = aBaseColor.rgb;\n    vec3 lit = albedo * (uAmbient + uLightColor * facing);\n    vColor = vec4(mix(lit, albedo, uUnlit) + aEmission.rgb, 1.0);")}}
+            gl_Position = uViewProjection * (aModel * vec4(aPosition, 1.0));
         }
         """;
 }

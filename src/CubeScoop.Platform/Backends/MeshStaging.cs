@@ -7,6 +7,7 @@ namespace CubeScoop.Platform;
 /// with an index outside the vertex array are dropped. A mesh with more vertices than 16-bit
 /// indices can reach is written out triangle by triangle, without indices. The buffers are
 /// reused from one build to the next, so a mesh that changes every frame allocates nothing.
+/// A mesh whose every triangle has one normal at all three corners is <see cref="Faceted"/>.
 /// </summary>
 internal sealed class MeshStaging
 {
@@ -24,6 +25,9 @@ internal sealed class MeshStaging
 
     public bool Indexed { get; private set; }
 
+    /// <summary>Every triangle written has the same normal at its three corners (flat faces only).</summary>
+    public bool Faceted { get; private set; }
+
     /// <summary>What one draw call covers: the index count, or the vertex count without indices.</summary>
     public int DrawCount => Indexed ? IndexCount : VertexCount;
 
@@ -33,6 +37,7 @@ internal sealed class MeshStaging
         var triangles = mesh.Triangles;
         int n = positions.Length;
         Indexed = n <= MaxIndexedVertices;
+        Faceted = true;
         if (Indexed)
         {
             EnsureVertices(n);
@@ -44,6 +49,7 @@ internal sealed class MeshStaging
             {
                 int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
                 if (!Valid(a, n) || !Valid(b, n) || !Valid(c, n)) continue;
+                if (Faceted && !Flat(mesh.Normals, a, b, c)) Faceted = false;
                 Indices[k++] = (ushort)a;
                 Indices[k++] = (ushort)c;
                 Indices[k++] = (ushort)b;
@@ -58,6 +64,7 @@ internal sealed class MeshStaging
             {
                 int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
                 if (!Valid(a, n) || !Valid(b, n) || !Valid(c, n)) continue;
+                if (Faceted && !Flat(mesh.Normals, a, b, c)) Faceted = false;
                 WriteVertex(mesh, a, k++);
                 WriteVertex(mesh, c, k++);
                 WriteVertex(mesh, b, k++);
@@ -68,6 +75,16 @@ internal sealed class MeshStaging
     }
 
     private static bool Valid(int index, int count) => (uint)index < (uint)count;
+
+    /// <summary>One normal at all three corners, as written out (a corner without a normal points up).</summary>
+    private static bool Flat(System.Numerics.Vector3[] normals, int a, int b, int c)
+    {
+        var na = NormalAt(normals, a);
+        return na == NormalAt(normals, b) && na == NormalAt(normals, c);
+    }
+
+    private static System.Numerics.Vector3 NormalAt(System.Numerics.Vector3[] normals, int i) =>
+        i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
 
     private void WriteVertex(Mesh mesh, int source, int target)
     {

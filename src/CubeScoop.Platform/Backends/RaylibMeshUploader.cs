@@ -53,6 +53,7 @@ internal sealed unsafe class RaylibMeshUploader : IMeshUploader
             }
         }
         target.Indexed = data.Indexed;
+        target.Faceted = data.Faceted;
         target.DrawCount = data.DrawCount;
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

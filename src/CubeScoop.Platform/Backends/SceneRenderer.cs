@@ -8,10 +8,11 @@ namespace CubeScoop.Platform;
 /// <summary>
 /// The 3D pass of the window: clears to the main camera's colour, groups every drawable renderer
 /// of the scene by <see cref="BatchKey"/> and draws each group with one instanced call of the
-/// lit shader (the variant without a texture read for untextured groups). Matrices come from
-/// <see cref="Camera"/> (the same ones its screen mapping uses); mirrored meshes arrive with
-/// their winding already turned (<see cref="MeshStaging"/>). Every pixel of the pass is opaque,
-/// so it draws without blending.
+/// lit shader (the variant without a texture read for untextured groups, the faceted one for
+/// meshes with flat faces only). Backdrop groups go first, without the depth test, and the rest
+/// over them with it. Matrices come from <see cref="Camera"/> (the same ones its screen mapping
+/// uses); mirrored meshes arrive with their winding already turned (<see cref="MeshStaging"/>).
+/// Every pixel of the pass is opaque, so it draws without blending.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,8 +26,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly List<Scene> drawnScenes = [];
     private readonly Action<Scene> onSceneDisposed;
-    private readonly LitProgram textured;
-    private readonly LitProgram plain;
+    private readonly LitProgram facetedTextured;
+    private readonly LitProgram facetedPlain;
+    // Smooth meshes are rare: their programs are made when the first one is drawn.
+    private LitProgram? textured;
+    private LitProgram? plain;
+    private LitProgram? current;
+    private SceneLights lights;
+    private int instanceOffset;
     private uint instanceBuffer;
     private int instanceCapacity;
     private int frame;
@@ -34,14 +41,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        textured = new LitProgram(LitShader.Fragment);
+        facetedTextured = new LitProgram(LitShader.FacetedTexturedVertex, LitShader.FacetedTexturedFragment);
         try
         {
-            plain = new LitProgram(LitShader.PlainFragment);
+            facetedPlain = new LitProgram(LitShader.FacetedVertex, LitShader.FacetedFragment);
         }
         catch
         {
-            textured.Dispose();
+            facetedTextured.Dispose();
             throw;
         }
         onSceneDisposed = ReleaseFor;
@@ -105,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.CurrentMesh;
             if (material == null || mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3) continue;
             Matrix4x4 model = r.Transform.LocalToWorldMatrix;
-            var key = new BatchKey(mesh, material.MainTexture, material.Unlit, Determinant3(model) < 0f);
+            var key = new BatchKey(mesh, material.MainTexture, material.Unlit, Determinant3(model) < 0f, material.Backdrop);
             var batch = r.BatchSlot;
             if (batch == null || !batch.Alive || batch.Key != key)
             {
@@ -137,32 +144,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 lightDirection = light != null ? SafeNormalize(light.Direction) : -Vector3.UnitY;
         Vector3 lightColor = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
         var a = graphics.AmbientColor;
-        var lights = new SceneLights(viewProjection, lightDirection, lightColor, new Vector3(a.R, a.G, a.B));
+        lights = new SceneLights(viewProjection, lightDirection, lightColor, new Vector3(a.R, a.G, a.B));
 
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The shader writes alpha 1 everywhere: blending would only read the framebuffer back.
         Rlgl.DisableColorBlend();
         Rlgl.ActiveTextureSlot(0);
-        LitProgram? current = null;
-        uint white = Rlgl.GetTextureIdDefault();
+        current = null;
+        instanceOffset = 0;
+        // The backdrop first, with no depth test (and so no depth written): everything else covers it.
+        Rlgl.DisableDepthTest();
+        DrawBatches(backdrop: true);
+        Rlgl.EnableDepthTest();
+        DrawBatches(backdrop: false);
 
-        int offset = 0;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawBatches(bool backdrop)
+    {
+        uint white = Rlgl.GetTextureIdDefault();
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (batch.Count == 0) continue;
+            if (batch.Count == 0 || batch.Key.Backdrop != backdrop) continue;
             batch.LastUsedFrame = frame;
             var gpu = meshes.Get(batch.Key.Mesh, frame);
             if (gpu.DrawCount == 0) continue;
-            var program = batch.Key.Texture == null ? plain : textured;
+            var program = ProgramFor(batch.Key.Texture != null, gpu.Faceted);
             if (program != current)
             {
                 program.Use(frame, lights);
                 current = program;
             }
             uint textureId = batch.Key.Texture == null ? white : textures.GetId(batch.Key.Texture);
-            int byteOffset = offset * InstanceData.SizeInBytes;
+            int byteOffset = instanceOffset * InstanceData.SizeInBytes;
             fixed (InstanceData* data = batch.Instances)
                 Rlgl.UpdateVertexBuffer(instanceBuffer, data, batch.Count * InstanceData.SizeInBytes, byteOffset);
             Rlgl.EnableVertexArray(gpu.VertexArray);
@@ -173,17 +195,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(batch.Key.Mirrored ? CullFront : CullBack);
             if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.DrawCount, null, batch.Count);
             else Rlgl.DrawVertexArrayInstanced(0, gpu.DrawCount, batch.Count);
-            offset += batch.Count;
+            instanceOffset += batch.Count;
             DrawCalls++;
         }
+    }
 
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
+    private LitProgram ProgramFor(bool hasTexture, bool faceted)
+    {
+        if (faceted) return hasTexture ? facetedTextured : facetedPlain;
+        if (hasTexture) return textured ??= new LitProgram(LitShader.Vertex, LitShader.Fragment);
+        return plain ??= new LitProgram(LitShader.Vertex, LitShader.PlainFragment);
     }
 
     private static void BindInstanceAttributes(int byteOffset)
@@ -245,7 +266,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.ReleaseAll();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        textured.Dispose();
-        plain.Dispose();
+        facetedTextured.Dispose();
+        facetedPlain.Dispose();
+        textured?.Dispose();
+        plain?.Dispose();
     }
 }

@@ -37,6 +37,7 @@ public sealed class Material
         EmissionColor = source.EmissionColor;
         MainTexture = source.MainTexture;
         Unlit = source.Unlit;
+        Backdrop = source.Backdrop;
         if (source.extraColors != null) extraColors = new Dictionary<int, Color>(source.extraColors);
     }
 
@@ -53,6 +54,13 @@ public sealed class Material
 
     /// <summary>When set, the base colour shows as it is, without light or shade.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// When set, the renderer is scenery behind everything else: drawn before all other objects,
+    /// neither tested against the depth of anything nor leaving any, so that whatever else is
+    /// drawn covers it wherever the two meet, whichever is nearer.
+    /// </summary>
+    public bool Backdrop { get; set; }
 
     /// <summary>A stable id for a property name, the same for every material.</summary>
     public static int PropertyToID(string name)

@@ -103,6 +103,43 @@ public class MeshCacheTests
         Assert.Equal(new float[] { 1, 0, 0, 0, 1, 0, 0, 0 }, staging.Vertices[8..16]);
     }
 
+    public static TheoryData<string, Mesh, bool> FacetedCases() => new()
+    {
+        { "a box", PrimitiveMeshes.Cube, true },
+        { "a plane", PrimitiveMeshes.Plane(2, 3), true },
+        { "no normals: all point up", new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 1, 2] }, true },
+        { "shared corners with averaged normals", Smoothed(), false },
+        {
+            "a differing corner only on a dropped triangle",
+            new Mesh
+            {
+                Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One],
+                Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitX],
+                Triangles = [0, 1, 2, 0, 3, 9],
+            },
+            true
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FacetedCases))]
+    public void StagingTellsFlatFacedMeshes(string name, Mesh mesh, bool faceted)
+    {
+        var staging = new MeshStaging();
+        staging.Build(mesh);
+        Assert.True(faceted == staging.Faceted, name);
+        // Reused for a mesh of the other kind, it tells that one as it is.
+        staging.Build(faceted ? Smoothed() : PrimitiveMeshes.Cube);
+        Assert.Equal(!faceted, staging.Faceted);
+    }
+
+    private static Mesh Smoothed()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 1, 1)], Triangles = [0, 2, 1, 1, 2, 3] };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
     [Fact]
     public void MeshesBeyondSixteenBitIndicesAreWrittenOutPerTriangle()
     {

@@ -20,18 +20,33 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
 
     private static (Scene Scene, Camera Camera) FieldScene()
     {
-        var scene = new Scene();
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 40, -22);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 60f * MathF.PI / 180f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40;
+        var (scene, cam) = Looking(new Vector3(0, 40, -22), 60f);
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(50, -30, 0));
         sun.AddComponent<Light>();
         RenderSettings.AmbientColor = new Color(0.4f, 0.4f, 0.4f);
         Box(scene, "floor", PrimitiveMeshes.Plane(40, 60), Vector3.Zero, Vector3.One, Floor);
         return (scene, cam);
+    }
+
+    /// <summary>An empty scene with its camera at <paramref name="position"/>, looking down by <paramref name="degrees"/>.</summary>
+    private static (Scene Scene, Camera Camera) Looking(Vector3 position, float degrees)
+    {
+        var scene = new Scene();
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 40;
+        return (scene, cam);
+    }
+
+    private static Texture2D Filled(int size, Color color)
+    {
+        var texture = new Texture2D(size, size);
+        Array.Fill(texture.Pixels, color);
+        texture.Apply();
+        return texture;
     }
 
     private static MeshRenderer Box(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
@@ -115,9 +130,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void TextureAndMeshChangesReachTheScreen()
     {
         var (scene, camera) = FieldScene();
-        var texture = new Texture2D(4, 4);
-        Array.Fill(texture.Pixels, new Color(1, 0, 0));
-        texture.Apply();
+        var texture = Filled(4, new Color(1, 0, 0));
         var sheet = Box(scene, "sheet", PrimitiveMeshes.Plane(6, 6), new Vector3(0, 0.05f, 0), Vector3.One, Color.White);
         sheet.Material.MainTexture = texture;
         sheet.Material.Unlit = true;
@@ -147,9 +160,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     public void A_white_texture_lights_like_none_and_the_ui_still_blends_over_the_field()
     {
         var (scene, camera) = FieldScene();
-        var white = new Texture2D(2, 2);
-        Array.Fill(white.Pixels, Color.White);
-        white.Apply();
+        var white = Filled(2, Color.White);
         var tint = new Color(0.8f, 0.5f, 0.2f);
         Box(scene, "plain", PrimitiveMeshes.Cube, new Vector3(-6, 1, 0), new Vector3(2), tint);
         Box(scene, "textured", PrimitiveMeshes.Cube, new Vector3(6, 1, 0), new Vector3(2), tint).Material.MainTexture = white;
@@ -166,6 +177,79 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         var under = PixelAt(png, camera, new Vector3(0, 0.01f, -12));
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0.01f, -12)).Y < Screen.Height * 0.2f, "the shaded floor point is off the shade");
         AssertClose(new Color(open.R * 0.5f, open.G * 0.5f, open.B * 0.5f), under, 0.05f);
+    }
+
+    [DisplayFact]
+    public void Flat_faces_take_the_faceted_light_and_show_as_the_per_pixel_light_does()
+    {
+        var (scene, camera) = FieldScene();
+        var texture = Filled(2, new Color(0.5f, 0.8f, 0.3f));
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var color = new Color(0.8f, 0.6f, 0.4f);
+        foreach (var (x, textured) in new[] { (-6f, false), (6f, true) })
+        {
+            // The same tilted square twice: alone (flat faces only), and with a triangle under the
+            // floor whose corners point three ways, which makes the whole mesh a smooth one.
+            foreach (var (z, smooth) in new[] { (-3f, false), (3f, true) })
+            {
+                var r = Box(scene, smooth ? "smooth" : "faceted", smooth ? WithSmoothCorner(PrimitiveMeshes.Plane(4, 4)) : PrimitiveMeshes.Plane(4, 4),
+                    new Vector3(x, 2, z), Vector3.One, color);
+                r.Transform.Rotation = tilt;
+                r.Material.EmissionColor = new Color(0.05f, 0.1f, 0f);
+                if (textured) r.Material.MainTexture = texture;
+            }
+        }
+
+        string png = Shoot(scene);
+
+        foreach (float x in new[] { -6f, 6f })
+        {
+            var faceted = PixelAt(png, camera, new Vector3(x, 2, -3));
+            AssertClose(faceted, PixelAt(png, camera, new Vector3(x, 2, 3)), 1.5f / 255f);
+            AssertClose(faceted, PixelAt(png, camera, new Vector3(x, 2, -2)), 1.5f / 255f);
+            Assert.NotEqual(Floor, faceted);
+        }
+    }
+
+    private static Mesh WithSmoothCorner(Mesh flat)
+    {
+        int n = flat.VertexCount;
+        var normals = flat.Normals.Length == n ? flat.Normals : Enumerable.Repeat(Vector3.UnitY, n).ToArray();
+        return new Mesh
+        {
+            Vertices = [.. flat.Vertices, new Vector3(0, -5, 0), new Vector3(0, -5, 0.1f), new Vector3(0.1f, -5, 0)],
+            Normals = [.. normals, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ],
+            Uv = [.. flat.Uv, Vector2.Zero, Vector2.Zero, Vector2.Zero],
+            Triangles = [.. flat.Triangles, n, n + 1, n + 2],
+        };
+    }
+
+    [DisplayFact]
+    public void The_backdrop_shows_only_where_nothing_else_is_drawn_even_over_nearer_objects()
+    {
+        var (scene, cam) = Looking(new Vector3(0, 30, -20), 55f);
+        MeshRenderer Unlit(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool backdrop)
+        {
+            var r = Box(scene, name, mesh, position, scale, color);
+            r.Material.Unlit = true;
+            r.Material.Backdrop = backdrop;
+            return r;
+        }
+        var red = new Color(1, 0, 0);
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var blue = new Color(0, 0, 1);
+        Unlit("floor", PrimitiveMeshes.Plane(10, 10), Vector3.Zero, Vector3.One, grey, backdrop: false);
+        Unlit("box", PrimitiveMeshes.Cube, new Vector3(0, 1, 0), new Vector3(2), red, backdrop: false);
+        // One sheet of backdrop under the floor and one above the box, nearer the camera than both.
+        Unlit("sea", PrimitiveMeshes.Plane(200, 200), new Vector3(0, -1, 0), Vector3.One, blue, backdrop: true);
+        Unlit("veil", PrimitiveMeshes.Plane(8, 8), new Vector3(0, 3, 0), Vector3.One, blue, backdrop: true);
+
+        string png = Shoot(scene);
+
+        AssertClose(red, PixelAt(png, cam, new Vector3(0, 2, 0)));
+        AssertClose(grey, PixelAt(png, cam, new Vector3(3, 0, 3)));
+        AssertClose(blue, PixelAt(png, cam, new Vector3(0, -1, 9)));
+        Assert.Equal(4, window.Backend.LastInstanceCount);
     }
 
     [DisplayFact]
