@@ -20,7 +20,7 @@ public sealed class FieldKeeper : Component, IUpdatable
     private int next;
     // Each cube's body's place in the layout, and the loose cubes of this frame's slice.
     private readonly CubePlaces places = new();
-    private readonly List<int> inSlice = [];
+    private readonly List<int> inSlice = new(PerFrame);
 
     public void Update()
     {
