@@ -27,6 +27,8 @@ public sealed class FieldKeeper : Component, IUpdatable
         var triggers = LevelController.LogicTriggers;
         int count = Math.Min(PerFrame, triggers.Length);
         if (count == 0) return;
+        // Indexed as soon as a layout comes in, whichever way this frame goes, so that play never does it.
+        places.Track(triggers);
         // The slice runs on from where the last one ended, round to the start of the layout.
         int first = next >= triggers.Length ? 0 : next;
         next = first + count > triggers.Length ? first + count - triggers.Length : first + count;

@@ -7,8 +7,10 @@ namespace CubeScoop.Game.Tests.Play;
 [Collection(CountsAllocations.Name)]
 public sealed class SteadyPlayAllocationTests
 {
-    // What the runtime makes to open a file: a handle object (64 B on .NET 10), with room to spare.
-    private const long FileHandleBytes = 128;
+    // What the runtime makes to open a file: a handle object (64 B on .NET 10), and, when a full
+    // collection ran since its last open (every level start has one), 224 B more that it makes
+    // again (measured around the open itself); with room to spare.
+    private const long FileHandleBytes = 512;
 
     /// <summary>
     /// A level played by the built-in player through the game's own frame, the player's choice of
