@@ -42,7 +42,7 @@ public class AdCardRenderTests : IClassFixture<WindowFixture>, IDisposable
 
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "frame.png");
-        new GameLoop(window.Backend, scene).Run(2, path);
+        window.Loop(scene).Run(2, path);
         var image = RL.LoadImage(path);
         try
         {

@@ -31,7 +31,7 @@ public sealed class PausePanelWindowTests : IClassFixture<WindowFixture>, IDispo
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Backdrop;
         var counter = scene.CreateObject("counter").AddComponent<FrameCounter>();
-        var loop = new GameLoop(window.Backend, scene);
+        var loop = window.Loop(scene);
         loop.Run(2);
         loop.Pause.Open("test");
         for (int i = 0; i < 3; i++) Assert.True(loop.Step());

@@ -7,5 +7,11 @@ public sealed class WindowFixture : IDisposable
 
     public RaylibBackend Backend => backend ??= new RaylibBackend();
 
+    /// <summary>
+    /// A loop in the test window that another window taking the focus does not pause: window tests
+    /// of other projects may open theirs on the same display meanwhile, and a paused loop waits for good.
+    /// </summary>
+    public GameLoop Loop(Scene scene) => new(Backend, scene) { Pause = { PausesOnFocusLoss = false } };
+
     public void Dispose() => backend?.Dispose();
 }

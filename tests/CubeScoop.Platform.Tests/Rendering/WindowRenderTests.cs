@@ -64,7 +64,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "frame.png");
-        new GameLoop(window.Backend, scene).Run(frames, path);
+        window.Loop(scene).Run(frames, path);
         Assert.True(File.Exists(path));
         return path;
     }
@@ -265,7 +265,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
             r.Material.BaseColor = new Color(i % 7 / 7f, i % 5 / 5f, i % 3 / 3f);
             cubes.Add(r.Transform);
         }
-        var loop = new GameLoop(window.Backend, scene);
+        var loop = window.Loop(scene);
         int frame = 0;
         long before = 0, after = 0;
         loop.AfterFrame = () =>
@@ -287,12 +287,12 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     {
         var (kept, _) = FieldScene();
         Box(kept, "shared", PrimitiveMeshes.Cube, Vector3.Zero, Vector3.One, Color.White);
-        new GameLoop(window.Backend, kept).Run(2);
+        window.Loop(kept).Run(2);
         int before = window.Backend.CachedMeshCount;
 
         var (gone, _) = FieldScene();
         Box(gone, "own", PrimitiveMeshes.Plane(3, 5), Vector3.Zero, Vector3.One, Color.White);
-        new GameLoop(window.Backend, gone).Run(2);
+        window.Loop(gone).Run(2);
         Assert.Equal(before + 2, window.Backend.CachedMeshCount); // its floor and its plane
         gone.Dispose();
         Assert.Equal(before, window.Backend.CachedMeshCount);
@@ -308,7 +308,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
             foreach (var (w, h) in new[] { (1, 1), (2000, 30), (30, 1200) })
             {
                 RL.SetWindowSize(w, h);
-                new GameLoop(window.Backend, scene).Run(3);
+                window.Loop(scene).Run(3);
                 Assert.True(Screen.Width >= 1 && Screen.Height >= 1);
                 Assert.True(float.IsFinite(camera.WorldToScreenPoint(Vector3.Zero).X));
             }
@@ -316,7 +316,7 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         finally
         {
             RL.SetWindowSize(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
-            new GameLoop(window.Backend, scene).Run(2);
+            window.Loop(scene).Run(2);
         }
     }
 }

@@ -79,7 +79,7 @@ public class UiDrawTests : UiFixture, IClassFixture<WindowFixture>
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "ui-" + Guid.NewGuid().ToString("N") + ".png");
-        new GameLoop(window.Backend, Scene).Run(2, path);
+        window.Loop(Scene).Run(2, path);
         return path;
     }
 
