@@ -37,10 +37,14 @@ public sealed class LevelMemoryTests
             long before = LevelMemory.IdleBytes();
             Assert.True(before >= 8L << 20, $"idle {before >> 20} MB before the level start");
 
+            long fullBlocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
             using var game = new TestGame(); // its first level starts in its first frame
             long after = LevelMemory.IdleBytes();
             if (enabled) Assert.True(after < 8L << 20, $"idle {before >> 20} MB before the level start, {after >> 20} MB after");
-            else Assert.True(after >= 8L << 20, $"idle {after >> 20} MB after a level start left to the collector");
+            // Switched off, the level start runs no collection of its own. The room itself is the
+            // collector's to give back when it likes (a collection it starts can free a region
+            // of holes), which is why it is not what is looked at here.
+            else Assert.Equal(fullBlocking, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
             GC.KeepAlive(kept);
         }
         finally
