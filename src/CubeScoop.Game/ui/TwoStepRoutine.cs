@@ -3,10 +3,16 @@ using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
 
-/// <summary>A routine of two actions a wait apart; it can be started again.</summary>
-internal sealed class TwoStepRoutine(Action first, WaitForSeconds wait, Action second) : IEnumerator
+/// <summary>
+/// A routine of two actions a wait apart; it can be started again, so that a routine the
+/// interface runs on every level makes no garbage. The wait's length is read after the first
+/// action, each time (the celebration's follows its burst, which the scene may change after
+/// building); a new wait is made only when the length changed since the last one (the first is made with the routine).
+/// </summary>
+internal sealed class TwoStepRoutine(Action first, Func<float> seconds, Action second) : IEnumerator
 {
     private int step;
+    private WaitForSeconds wait = new(seconds());
 
     /// <summary>This routine from its beginning.</summary>
     public TwoStepRoutine Restart()
@@ -23,6 +29,8 @@ internal sealed class TwoStepRoutine(Action first, WaitForSeconds wait, Action s
         {
             case 0:
                 first();
+                float length = seconds();
+                if (wait.Seconds != length) wait = new WaitForSeconds(length);
                 return true;
             case 1:
                 second();

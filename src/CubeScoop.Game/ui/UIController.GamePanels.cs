@@ -107,7 +107,7 @@ public sealed partial class UIController
         skipHopBack.Stop();
         skipWobble = new UIWobble(this, button.Transform, 4, 6f, 0.08f);
         skipWobbling = routines.Prepare(this, skipWobble);
-        skipNudgeSteps = new TwoStepRoutine(BeginSkipNudge, Wait0_4, HopSkipButton);
+        skipNudgeSteps = new TwoStepRoutine(BeginSkipNudge, () => 0.4f, HopSkipButton);
         skipNudge = routines.Prepare(this, skipNudgeSteps);
         skipNudgeLoop = new RepeatedCall(WaitNudgePeriod, NudgeSkipButton);
         skipNudges = routines.Prepare(this, skipNudgeLoop);

@@ -19,7 +19,7 @@ public sealed partial class UIController
     private bool timerPanelAnswered;
 
     // The won level's celebration, made with the interface and started again on every win.
-    private LevelCompletedCelebration celebration = null!;
+    private TwoStepRoutine celebration = null!;
     private Routine celebrating = null!;
 
     // The coverings of the view that close the panels: one made with the interface, more only

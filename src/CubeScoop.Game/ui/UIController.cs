@@ -138,7 +138,9 @@ public sealed partial class UIController : Component
         startTimerBgPanelColor = timerPanelImage.Color;
         tooSmallMessageY = drawingTooSmallMessage.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         RefreshSettingsLabels();
-        celebration = new LevelCompletedCelebration(levelCompletedParticle);
+        // The burst plays, and a little before it ends game flow is told the panel closed.
+        celebration = new TwoStepRoutine(levelCompletedParticle.Play, () => levelCompletedParticle.Duration - 0.1f,
+            () => GameController.OnLevelCompletePanelClosed(true));
         celebrating = GameObject.Scene.Routines.Prepare(this, celebration);
         covers.Add(NewCover());
         retrySlideIn = SlideX(GameObject.Scene.Tweens, retryButtonRectTransform, startRetryButtonPositionX, 0.4f);
