@@ -88,20 +88,7 @@ public class StepTests
         // Jitter's own step is left out of the count; everything around it is ours.
         var (scene, pusher, zone, _) = Field();
         Drive(scene, pusher, zone, 0, 40);
-        var physics = scene.Physics;
-        long ours = 0;
-        for (int i = 40; i < 140; i++)
-        {
-            Steer(pusher, zone, i);
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            physics.BeginStep(PhysicsRig.Dt);
-            ours += GC.GetAllocatedBytesForCurrentThread() - a;
-            physics.Jitter.Step(PhysicsRig.Dt, false);
-            a = GC.GetAllocatedBytesForCurrentThread();
-            physics.EndStep();
-            ours += GC.GetAllocatedBytesForCurrentThread() - a;
-        }
-        Assert.Equal(0, ours);
+        Assert.Equal(0, BytesAroundJitterSteps(scene.Physics, 40, 140, i => Steer(pusher, zone, i)));
     }
 
     [Fact]
@@ -122,10 +109,16 @@ public class StepTests
         var physics = rig.Physics;
         physics.Step(PhysicsRig.Dt);
         physics.Step(PhysicsRig.Dt);
+        Assert.Equal(0, BytesAroundJitterSteps(physics, 2, 31, i => zone.Radius = i));
+    }
+
+    /// <summary>What the physics layer allocates around Jitter's own step, over steps <paramref name="from"/> to before <paramref name="to"/>.</summary>
+    private static long BytesAroundJitterSteps(PhysicsWorld physics, int from, int to, Action<int> beforeStep)
+    {
         long ours = 0;
-        for (int i = 2; i <= 30; i++)
+        for (int i = from; i < to; i++)
         {
-            zone.Radius = i;
+            beforeStep(i);
             long a = GC.GetAllocatedBytesForCurrentThread();
             physics.BeginStep(PhysicsRig.Dt);
             ours += GC.GetAllocatedBytesForCurrentThread() - a;
@@ -134,6 +127,6 @@ public class StepTests
             physics.EndStep();
             ours += GC.GetAllocatedBytesForCurrentThread() - a;
         }
-        Assert.Equal(0, ours);
+        return ours;
     }
 }
