@@ -50,7 +50,9 @@ public class WindowRunTests : IDisposable
         string[] args = ["--data-dir", player, "--ads", "off", "--frames", "3"];
         var first = GameProcess.Run(args);
         Assert.True(first.Code == 0, first.Output);
-        Assert.True(File.Exists(Path.Combine(player, StartupProfile.FileName)));
+        // The runtime compiles ahead from a profile only with more than one core to do it on, and
+        // on one core records none: the start there goes on without it.
+        Assert.Equal(Environment.ProcessorCount > 1, File.Exists(Path.Combine(player, StartupProfile.FileName)));
         var second = GameProcess.Run(args);
         Assert.True(second.Code == 0, second.Output);
         Assert.Contains("first frame drawn", second.Output);
