@@ -54,9 +54,6 @@ internal sealed class PhysicsBody
     /// <summary>Listed among the bodies the world looks at every step (see <see cref="PhysicsWorld.CheckEveryStep"/>).</summary>
     public bool EveryStep { get; set; }
 
-    /// <summary>Stamp of the last step that looked at this body, so that it is looked at once.</summary>
-    public int SeenStep { get; set; }
-
     /// <summary>Farthest any point of the shapes lies from the body's centre, as last built.</summary>
     public float Reach { get; private set; }
 

@@ -23,7 +23,6 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> everyStep = [];
     private readonly List<PhysicsBody> looked = [];
     private readonly Comparison<PhysicsBody> byListIndex = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
-    private int step;
     private readonly List<Collider> subtree = [];
     private readonly List<ShapePart> parts = [];
     private readonly List<RigidBodyShape> shapeBuffer = [];

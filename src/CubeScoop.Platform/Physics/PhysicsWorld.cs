@@ -129,12 +129,12 @@ public sealed partial class PhysicsWorld
     {
         long begin = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!BeginStep(dt)) return;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = BeginJitterCall();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         jitter.Step(dt, MultiThreaded);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         JitterTicks += end - start;
-        JitterBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        EndJitterCall(bytes);
         EndStep();
         LayerTicks += System.Diagnostics.Stopwatch.GetTimestamp() - end + start - begin;
     }
@@ -211,14 +211,6 @@ public sealed partial class PhysicsWorld
 
     private void GatherLooked()
     {
-        step++;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            var b = moved[i];
-            b.Moved = false;
-            Look(b);
-        }
-        moved.Clear();
         int kept = 0;
         for (int i = 0; i < everyStep.Count; i++)
         {
@@ -233,14 +225,20 @@ public sealed partial class PhysicsWorld
             Look(b);
         }
         everyStep.RemoveRange(kept, everyStep.Count - kept);
+        // Each list holds a body once; one listed in both was just looked at if it is still on the first.
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var b = moved[i];
+            b.Moved = false;
+            if (!b.EveryStep) Look(b);
+        }
+        moved.Clear();
         if (looked.Count > 1) looked.Sort(byListIndex);
     }
 
     private void Look(PhysicsBody b)
     {
-        if (!b.Alive || b.ListIndex < 0 || b.SeenStep == step) return;
-        b.SeenStep = step;
-        looked.Add(b);
+        if (b.Alive && b.ListIndex >= 0) looked.Add(b);
     }
 
     /// <summary>Dynamic bodies that moved, and kinematic bodies that were moved, back to their transforms.</summary>
