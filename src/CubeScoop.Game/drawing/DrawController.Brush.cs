@@ -46,12 +46,15 @@ public sealed partial class DrawController
     internal void MarkPixelsToColour(Vector2 centerPixel, int penThickness, Color colorOfPen)
     {
         int width = currentTexture!.Width;
+        var pixels = currentTexture.Pixels;
+        // The colour as the canvas holds it, worked out once for the whole stamp.
+        var ink = Color32.FromColor(colorOfPen).ToColor();
         int ix = (int)centerPixel.X;
         int iy = (int)centerPixel.Y;
         for (int i = ix - penThickness; i <= ix + penThickness; i++)
         {
             if (i < 0 || i >= width) continue;
-            for (int j = iy - penThickness; j <= iy + penThickness; j++) MarkPixelToChange(i, j, colorOfPen);
+            for (int j = iy - penThickness; j <= iy + penThickness; j++) Put(pixels, i + j * width, ink);
         }
     }
 
@@ -70,9 +73,11 @@ public sealed partial class DrawController
     /// </summary>
     internal void MarkPixelToChange(int x, int y, Color color)
     {
-        var pixels = currentTexture!.Pixels;
-        int index = x + y * currentTexture.Width;
-        if (index < 0 || index >= pixels.Length) return;
-        pixels[index] = Color32.FromColor(color).ToColor();
+        Put(currentTexture!.Pixels, x + y * currentTexture.Width, Color32.FromColor(color).ToColor());
+    }
+
+    private static void Put(Color[] pixels, int index, Color ink)
+    {
+        if (index >= 0 && index < pixels.Length) pixels[index] = ink;
     }
 }
