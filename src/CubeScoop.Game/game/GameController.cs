@@ -132,8 +132,7 @@ public sealed class GameController : Component
         {
             if (TryStartLevel())
             {
-                LevelMemory.Release();
-                LevelController.ShowStartScreen();
+                ShowLoadedLevel();
                 return;
             }
             int next = NextLevelNumber(CurrentLevelNumber);
@@ -157,6 +156,13 @@ public sealed class GameController : Component
         return LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(n), currentLevelMode);
     }
 
+    /// <summary>A level's layout is placed: the memory the last one left goes back, and its start screen shows.</summary>
+    private static void ShowLoadedLevel()
+    {
+        LevelMemory.Release();
+        LevelController.ShowStartScreen();
+    }
+
     private void PlayHugeRound(int number)
     {
         hugeRound = lastHugeRound = number;
@@ -164,8 +170,7 @@ public sealed class GameController : Component
         UIController.ShowMainMenu();
         if (LevelController.LoadLevel(LevelsDatabase.GetLevelByNumber(number), LevelMode.Normal))
         {
-            LevelMemory.Release();
-            LevelController.ShowStartScreen();
+            ShowLoadedLevel();
             return;
         }
         Log.Error($"huge level {number} is not played; back to level {CurrentLevelNumber}");
