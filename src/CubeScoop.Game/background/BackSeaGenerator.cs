@@ -11,6 +11,11 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class BackSeaGenerator : Component
 {
+    // The sway layer: its noise scrolls back at this share of the offset, and moves a vertex
+    // along (+x, -z) by at most this far.
+    internal const float SwayDrift = 0.3f;
+    internal const float SwayScale = 0.6f;
+
     // Authored by the scene.
     public Vector2 backSeaSize;
     public float seaEdgeSize;
@@ -135,7 +140,7 @@ public sealed class BackSeaGenerator : Component
         var v = vertices[i];
         var start = initialVertsPos[i];
         float u = Perlin.Noise(v.X * seaSmooth + offset, v.Z * seaSmooth + offset);
-        float w = Perlin.Noise(v.X * seaSmooth - 0.3f * offset, v.Z * seaSmooth - 0.3f * offset) * 0.6f;
+        float w = Perlin.Noise(v.X * seaSmooth - SwayDrift * offset, v.Z * seaSmooth - SwayDrift * offset) * SwayScale;
         vertices[i] = new Vector3(start.X + w, u * seaSmoothScale, start.Z - w);
     }
 }

@@ -58,8 +58,8 @@ internal sealed class SeaSwell
     {
         var scale = Vector256.Create(smooth);
         var along = Vector256.Create(offset);
-        var back = Vector256.Create(0.3f * offset);
-        var sway = Vector256.Create(0.6f);
+        var back = Vector256.Create(BackSeaGenerator.SwayDrift * offset);
+        var sway = Vector256.Create(BackSeaGenerator.SwayScale);
         var up = Vector256.Create(waveHeight);
         var (minX, minY, minZ) = (Vector256.Create(float.PositiveInfinity), Vector256.Create(float.PositiveInfinity), Vector256.Create(float.PositiveInfinity));
         var (maxX, maxY, maxZ) = (-minX, -minY, -minZ);

@@ -14,7 +14,7 @@ namespace CubeScoop.Game;
 internal sealed class SeaView
 {
     // The farthest a vertex sways along (+x, -z), as the second noise layer scales it.
-    private const float MaxSway = 0.6f;
+    private const float MaxSway = BackSeaGenerator.SwayScale;
 
     private readonly List<int> visible = [];
     private readonly SeaSwell swell = new();
@@ -24,9 +24,6 @@ internal sealed class SeaView
     private Vector3[]? seenBuilt;
     // True while the facets in view stand in Shown, newer than the sheet.
     private bool moving;
-
-    /// <summary>First vertex of every facet in view, in mesh order.</summary>
-    public List<int> Visible => visible;
 
     /// <summary>The facets in view, in the sheet's order, as they last moved.</summary>
     public Mesh Shown { get; } = new() { Name = "BackSeaInView" };
