@@ -34,6 +34,7 @@ public sealed partial class LevelController : Component
 
     private readonly List<ObjectPool?> itemsPoolsList = [];
     private ILogicTrigger[] logicTriggersArray = [];
+    private readonly CubePlaces cubePlaces = new();
     private LevelMode currentLevelMode = LevelMode.Normal;
     private Routine? bonusLevelCoroutine;
     private int activeCubesAmount;
@@ -101,6 +102,9 @@ public sealed partial class LevelController : Component
     internal static int CollectedCubesAmount => I.collectedCubesAmount;
     internal static IReadOnlyList<ObjectPool?> ItemsPools => I.itemsPoolsList;
     internal static ILogicTrigger[] LogicTriggers => I.logicTriggersArray;
+
+    /// <summary>Where each cube of <see cref="LogicTriggers"/> stands in it.</summary>
+    internal static CubePlaces CubePlaces => I.cubePlaces;
     internal static Routine? BonusLevelCoroutine => I.bonusLevelCoroutine;
 
     /// <summary>Every cube that began its absorb routine on the current layout, oldest first.</summary>
@@ -229,9 +233,11 @@ public sealed partial class LevelController : Component
             Log.Error($"the layout of level {GameController.PlayingLevelNumber} cannot be set up: {e.Message}");
             foreach (var pool in itemsPoolsList) pool?.ReturnToPoolEverything();
             logicTriggersArray = [];
+            cubePlaces.Index(logicTriggersArray);
             initialCubesAmount = activeCubesAmount = 0;
             return false;
         }
+        cubePlaces.Index(logicTriggersArray);
         activeCubesAmount = initialCubesAmount;
         // Room for the whole layout on the pile and for every cube's way onto it at once, so that
         // collecting grows no list.

@@ -18,8 +18,7 @@ public sealed class FieldKeeper : Component, IUpdatable
     private const int PerFrame = 200;
 
     private int next;
-    // Each cube's body's place in the layout, and the loose cubes of this frame's slice.
-    private readonly CubePlaces places = new();
+    // The loose cubes of this frame's slice.
     private readonly List<int> inSlice = new(PerFrame);
 
     public void Update()
@@ -27,8 +26,6 @@ public sealed class FieldKeeper : Component, IUpdatable
         var triggers = LevelController.LogicTriggers;
         int count = Math.Min(PerFrame, triggers.Length);
         if (count == 0) return;
-        // Indexed as soon as a layout comes in, whichever way this frame goes, so that play never does it.
-        places.Track(triggers);
         // The slice runs on from where the last one ended, round to the start of the layout.
         int first = next >= triggers.Length ? 0 : next;
         next = first + count > triggers.Length ? first + count - triggers.Length : first + count;
@@ -41,9 +38,10 @@ public sealed class FieldKeeper : Component, IUpdatable
         // Resting cubes cannot be forced anywhere, and only a dynamic body can be loose: with few
         // of them only their cubes are looked at, in the slice's order.
         inSlice.Clear();
+        var places = LevelController.CubePlaces;
         for (int k = 0; k < dynamic.Count; k++)
         {
-            if (!places.TryGet(triggers, dynamic[k], out int place)) continue;
+            if (!places.TryGet(dynamic[k], out int place)) continue;
             int along = place >= first ? place - first : place - first + triggers.Length;
             if (along < count) inSlice.Add(along);
         }

@@ -12,15 +12,15 @@ namespace CubeScoop.Game;
 /// </summary>
 public sealed class RimSlope : Component, IFixedUpdatable
 {
-    // Each cube's body's place in the layout, and this step's loose cubes.
-    private readonly CubePlaces places = new();
+    // This step's loose cubes, by their place in the layout.
     private readonly List<int> loose = [];
 
     public void FixedUpdate()
     {
         var triggers = LevelController.LogicTriggers;
-        // Indexed as soon as a layout comes in, whichever way this step goes, so that play never does it.
-        if (places.Track(triggers)) Prepare();
+        var places = LevelController.CubePlaces;
+        // Every cube of the layout can come loose at once: room for them all, made on the layout's first step.
+        loose.EnsureCapacity(places.Count);
         var dynamic = GameObject.Scene.Physics.DynamicBodies;
         // Only a dynamic body can be loose. With few of them only their cubes are looked at, in the
         // layout's order; with many, going through the whole layout costs less than sorting them.
@@ -32,18 +32,9 @@ public sealed class RimSlope : Component, IFixedUpdatable
         }
         loose.Clear();
         for (int k = 0; k < dynamic.Count; k++)
-            if (places.TryGet(triggers, dynamic[k], out int place)) loose.Add(place);
+            if (places.TryGet(dynamic[k], out int place)) loose.Add(place);
         loose.Sort();
         for (int k = 0; k < loose.Count; k++) Slide((CubeBehaviour)triggers[loose[k]]);
-    }
-
-    private void Prepare()
-    {
-        // Every cube of the layout can come loose at once.
-        loose.EnsureCapacity(places.Count);
-        // The runtime makes its sorter of whole numbers on a process's first sort: here, not in play.
-        Span<int> two = [1, 0];
-        two.Sort();
     }
 
     /// <summary>Pulls a loose cube within the band of an edge away from it.</summary>
