@@ -65,13 +65,13 @@ public sealed class ParticleBurst : Component, IUpdatable
     public bool IsPlaying { get; private set; }
     public int AliveCount { get; private set; }
 
-    internal ReadOnlySpan<ConfettiParticle> Particles => particles.AsSpan(0, Math.Min(particles.Length, Math.Max(0, Count)));
+    internal ReadOnlySpan<ConfettiParticle> Particles => particles.AsSpan(0, Math.Max(0, Count));
 
     /// <summary>Starts a fresh burst (a running one is replaced).</summary>
     public void Play()
     {
+        // The array already holds Count pieces: setting Count makes it.
         int n = Math.Max(0, Count);
-        if (particles.Length < n) particles = new ConfettiParticle[n];
         var rt = GetComponent<RectTransform>();
         Rect area = rt != null ? rt.Rect : default;
         var palette = Colors.Length > 0 ? Colors : DefaultColors;
