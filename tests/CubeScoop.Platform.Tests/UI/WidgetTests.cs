@@ -77,7 +77,11 @@ public class WidgetTests : UiFixture
         var burst = UIFactory.CreateBurst("c", canvas.Transform);
         burst.Count = 40;
         burst.Duration = 1f;
-        // The pieces are made with the burst: its first play allocates nothing either.
+        // The pieces are made with the burst: playing allocates nothing. Counted on a play after
+        // the first: this thread's first touch of a class's thread-local statics can make the
+        // runtime grow the thread's table of them (an object array; 1936 B, 240 slots, was
+        // counted here in some runs), which is the runtime's, not the burst's.
+        burst.Play();
         long played = GC.GetAllocatedBytesForCurrentThread();
         burst.Play();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - played);
