@@ -204,15 +204,16 @@ public sealed class DrawControllerTests : IDisposable
     [Fact]
     public void Painting_AllocatesNothingPerFrame()
     {
-        canvas.Down(60, 200);
-        canvas.Drag(new Vector2(60, 200), new Vector2(100, 200));
+        ThreadBytes.AtMost(0, () =>
+        {
+            using var painted = new TestCanvas();
+            painted.Down(60, 200);
+            painted.Drag(new Vector2(60, 200), new Vector2(100, 200));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long jitter = canvas.Scene.Physics.JitterBytes;
-        for (int x = 110; x <= 300; x += 10) canvas.Down(x, 200 + x % 30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        jitter = canvas.Scene.Physics.JitterBytes - jitter;
-
-        Assert.True(allocated == 0, $"allocated {allocated} bytes, {jitter} of them in the physics engine's step");
+            return ThreadBytes.Around(() =>
+            {
+                for (int x = 110; x <= 300; x += 10) painted.Down(x, 200 + x % 30);
+            });
+        });
     }
 }

@@ -86,9 +86,12 @@ public class StepTests
     public void Steady_steps_allocate_nothing_in_the_physics_layer()
     {
         // Jitter's own step is left out of the count; everything around it is ours.
-        var (scene, pusher, zone, _) = Field();
-        Drive(scene, pusher, zone, 0, 40);
-        Assert.Equal(0, BytesAroundJitterSteps(scene.Physics, 40, 140, i => Steer(pusher, zone, i)));
+        ThreadBytes.AtMost(0, () =>
+        {
+            var (scene, pusher, zone, _) = Field();
+            Drive(scene, pusher, zone, 0, 40);
+            return BytesAroundJitterSteps(scene.Physics, 40, 140, i => Steer(pusher, zone, i));
+        });
     }
 
     [Fact]
@@ -97,19 +100,22 @@ public class StepTests
         // A growing sphere takes in more and more of 900 resting boxes, past any size the pass
         // starts with: after the first steps with a few entries (their sort makes its comparer
         // once), no step allocates in the physics layer.
-        var rig = new PhysicsRig();
-        for (int i = 0; i < 900; i++)
+        ThreadBytes.AtMost(0, () =>
         {
-            var go = rig.Scene.CreateObject("box" + i);
-            go.Transform.Position = new Vector3(i % 30 - 14.5f, 0f, i / 30 - 14.5f);
-            go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
-            go.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-        }
-        var zone = rig.Scene.CreateObject("zone").AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; });
-        var physics = rig.Physics;
-        physics.Step(PhysicsRig.Dt);
-        physics.Step(PhysicsRig.Dt);
-        Assert.Equal(0, BytesAroundJitterSteps(physics, 2, 31, i => zone.Radius = i));
+            var rig = new PhysicsRig();
+            for (int i = 0; i < 900; i++)
+            {
+                var go = rig.Scene.CreateObject("box" + i);
+                go.Transform.Position = new Vector3(i % 30 - 14.5f, 0f, i / 30 - 14.5f);
+                go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
+                go.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            }
+            var zone = rig.Scene.CreateObject("zone").AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.5f; });
+            var physics = rig.Physics;
+            physics.Step(PhysicsRig.Dt);
+            physics.Step(PhysicsRig.Dt);
+            return BytesAroundJitterSteps(physics, 2, 31, i => zone.Radius = i);
+        });
     }
 
     /// <summary>What the physics layer allocates around Jitter's own step, over steps <paramref name="from"/> to before <paramref name="to"/>.</summary>
@@ -119,13 +125,9 @@ public class StepTests
         for (int i = from; i < to; i++)
         {
             beforeStep(i);
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            physics.BeginStep(PhysicsRig.Dt);
-            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+            ours += ThreadBytes.Around(() => physics.BeginStep(PhysicsRig.Dt));
             physics.Jitter.Step(PhysicsRig.Dt, false);
-            a = GC.GetAllocatedBytesForCurrentThread();
-            physics.EndStep();
-            ours += GC.GetAllocatedBytesForCurrentThread() - a;
+            ours += ThreadBytes.Around(physics.EndStep);
         }
         return ours;
     }

@@ -255,31 +255,35 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
     [DisplayFact]
     public void SteadyFramesOfManyCubesAllocateNothing()
     {
-        var (scene, _) = FieldScene();
-        var shared = new Material(Color.White);
-        var cubes = new List<Transform>();
-        for (int i = 0; i < 2000; i++)
+        ThreadBytes.AtMost(0, () =>
         {
-            var r = Box(scene, "cube", PrimitiveMeshes.Cube, new Vector3(i % 40 - 20, 1, i / 40 - 25) * 0.6f, new Vector3(0.4f), Color.White);
-            r.SharedMaterial = shared;
-            r.Material.BaseColor = new Color(i % 7 / 7f, i % 5 / 5f, i % 3 / 3f);
-            cubes.Add(r.Transform);
-        }
-        var loop = window.Loop(scene);
-        int frame = 0;
-        long before = 0, after = 0;
-        loop.AfterFrame = () =>
-        {
-            frame++;
-            for (int i = 0; i < cubes.Count; i += 10) cubes[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(frame * 0.05f, 0, 0);
-            if (frame == 20) before = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == 80) after = GC.GetAllocatedBytesForCurrentThread();
-        };
-        loop.Run(80);
+            var (scene, _) = FieldScene();
+            var shared = new Material(Color.White);
+            var cubes = new List<Transform>();
+            for (int i = 0; i < 2000; i++)
+            {
+                var r = Box(scene, "cube", PrimitiveMeshes.Cube, new Vector3(i % 40 - 20, 1, i / 40 - 25) * 0.6f, new Vector3(0.4f), Color.White);
+                r.SharedMaterial = shared;
+                r.Material.BaseColor = new Color(i % 7 / 7f, i % 5 / 5f, i % 3 / 3f);
+                cubes.Add(r.Transform);
+            }
+            var loop = window.Loop(scene);
+            int frame = 0;
+            long before = 0, after = 0;
+            loop.AfterFrame = () =>
+            {
+                frame++;
+                for (int i = 0; i < cubes.Count; i += 10) cubes[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(frame * 0.05f, 0, 0);
+                if (frame == 20) before = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 80) after = GC.GetAllocatedBytesForCurrentThread();
+            };
+            loop.Run(80);
 
-        Assert.Equal(2001, window.Backend.LastInstanceCount);
-        Assert.Equal(2, window.Backend.LastDrawCalls);
-        Assert.Equal(0, after - before);
+            Assert.Equal(2001, window.Backend.LastInstanceCount);
+            Assert.Equal(2, window.Backend.LastDrawCalls);
+            scene.Dispose();
+            return after - before;
+        });
     }
 
     [DisplayFact]

@@ -37,14 +37,16 @@ public sealed class FixedCallRoomTests
             foreach (var p in parts) p.Wake(true);
         };
         long jitter = scene.Physics.JitterBytes;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var p in parts) p.Wake(true);
-        scene.Tick(0.02f);
-        foreach (var p in parts) p.Wake(false);
-        scene.Tick(0.02f);
-        first.OnFixed = wakeAll;
-        scene.Tick(0.02f);
-        return GC.GetAllocatedBytesForCurrentThread() - before - (scene.Physics.JitterBytes - jitter);
+        long bytes = ThreadBytes.Around(() =>
+        {
+            foreach (var p in parts) p.Wake(true);
+            scene.Tick(0.02f);
+            foreach (var p in parts) p.Wake(false);
+            scene.Tick(0.02f);
+            first.OnFixed = wakeAll;
+            scene.Tick(0.02f);
+        });
+        return bytes - (scene.Physics.JitterBytes - jitter);
     }
 
     private static (Scene, Resting, List<Resting>) Rest(int count)
@@ -61,11 +63,13 @@ public sealed class FixedCallRoomTests
     [Fact]
     public void Components_coming_back_between_steps_and_during_one_grow_nothing()
     {
-        var (scene, first, parts) = Rest(300);
-        long bytes = WakeTwice(scene, first, parts);
-
-        Assert.All(parts, p => Assert.Equal(2, p.Calls));
-        Assert.Equal(0, bytes);
-        scene.Dispose();
+        ThreadBytes.AtMost(0, () =>
+        {
+            var (scene, first, parts) = Rest(300);
+            long bytes = WakeTwice(scene, first, parts);
+            Assert.All(parts, p => Assert.Equal(2, p.Calls));
+            scene.Dispose();
+            return bytes;
+        });
     }
 }

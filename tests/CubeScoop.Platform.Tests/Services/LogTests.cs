@@ -117,12 +117,13 @@ public sealed class LogTests : IDisposable
     {
         Log.MinimumLevel = LogLevel.Error;
         Log.Debug("warm up");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        ThreadBytes.AtMost(0, () => ThreadBytes.Around(() =>
         {
-            Log.Debug("pulse");
-            Log.Info("step");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                Log.Debug("pulse");
+                Log.Info("step");
+            }
+        }));
     }
 }

@@ -23,20 +23,19 @@ public sealed class SettingsSaveAllocationTests : IDisposable
         // The process's first save sets up the runtime's JSON and file calls: another store's.
         new SettingsRegistry(new KeyValueStore(Path.Combine(dir, "other.json"))).Int("warm", 0).Value = 1;
 
-        string file = Path.Combine(dir, "settings.json");
-        File.WriteAllText(file, "{\"settings_sound\": \"True\", \"settings_volume\": \"0.5\", \"zz_last\": \"x\"}");
-        var registry = new SettingsRegistry(new KeyValueStore(file));
-        var sound = registry.Bool("sound", true);
-        var level = registry.Int("current_level_number", 1);
-
-        var saves = new List<long>();
-        foreach (var write in new Action[] { () => level.Value = 2, () => level.Value = 3, () => sound.Value = false })
+        int stores = 0;
+        string file = "";
+        // Each count on a fresh file; the largest of its three saves is what it counts.
+        ThreadBytes.AtMost(FileHandleBytes, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            write();
-            saves.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.All(saves, bytes => Assert.InRange(bytes, 0, FileHandleBytes));
+            file = Path.Combine(dir, $"settings{++stores}.json");
+            File.WriteAllText(file, "{\"settings_sound\": \"True\", \"settings_volume\": \"0.5\", \"zz_last\": \"x\"}");
+            var registry = new SettingsRegistry(new KeyValueStore(file));
+            var sound = registry.Bool("sound", true);
+            var level = registry.Int("current_level_number", 1);
+            return Math.Max(ThreadBytes.Around(() => level.Value = 2),
+                Math.Max(ThreadBytes.Around(() => level.Value = 3), ThreadBytes.Around(() => sound.Value = false)));
+        });
 
         var again = new KeyValueStore(file);
         Assert.Equal("3", again.Get("settings_current_level_number"));

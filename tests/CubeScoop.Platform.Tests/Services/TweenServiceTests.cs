@@ -153,19 +153,23 @@ public class TweenServiceTests
     [Fact]
     public void Updating_running_tweens_allocates_nothing()
     {
-        float sink = 0f;
-        Action<float> set = v => sink = v;
-        for (int i = 0; i < 50; i++) tweens.Float(0f, 1f, 100f, set).SetEase(Ease.OutCubic);
-        tweens.DelayedCall(100f, () => sink = 0f);
-        tweens.Update(0.01f); // warm up
+        ThreadBytes.AtMost(0, () =>
+        {
+            var running = new TweenService();
+            float sink = 0f;
+            Action<float> set = v => sink = v;
+            for (int i = 0; i < 50; i++) running.Float(0f, 1f, 100f, set).SetEase(Ease.OutCubic);
+            running.DelayedCall(100f, () => sink = 0f);
+            running.Update(0.01f); // the first update starts them
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++) tweens.Update(0.01f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(51, tweens.ActiveCount);
-        Assert.InRange(sink, 0.01f, 1f);
+            long bytes = ThreadBytes.Around(() =>
+            {
+                for (int frame = 0; frame < 100; frame++) running.Update(0.01f);
+            });
+            Assert.Equal(51, running.ActiveCount);
+            Assert.InRange(sink, 0.01f, 1f);
+            return bytes;
+        });
     }
 
     [Fact]

@@ -48,51 +48,53 @@ public class WidgetTests : UiFixture
     public void Text_numbers_read_back_and_writing_them_does_not_allocate()
     {
         var canvas = UIFactory.CreateCanvas(Scene);
-        var text = UIFactory.CreateText("t", canvas.Transform, new Vector2(100, 50), "", 40, Color.White);
-        text.SetNumber(10);
-        Assert.Equal("10", text.Content);
-        text.SetNumber(12.5f, "G7");
-        Assert.Equal(12.5f.ToString("G7"), text.Content);
-        text.Content = "hello";
-        string same = new string("hello".AsSpan());
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        ThreadBytes.AtMost(0, () =>
         {
-            text.Content = same;
-            text.SetNumber(7);
-            text.SetNumber(7);
-            text.SetNumber(3.25f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var text = UIFactory.CreateText("t", canvas.Transform, new Vector2(100, 50), "", 40, Color.White);
+            text.SetNumber(10);
+            Assert.Equal("10", text.Content);
+            text.SetNumber(12.5f, "G7");
+            Assert.Equal(12.5f.ToString("G7"), text.Content);
+            text.Content = "hello";
+            string same = new string("hello".AsSpan());
 
-        Assert.Equal(0, allocated);
-        Assert.Equal("3.25", text.Content.Replace(',', '.'));
+            long bytes = ThreadBytes.Around(() =>
+            {
+                for (int i = 0; i < 100; i++)
+                {
+                    text.Content = same;
+                    text.SetNumber(7);
+                    text.SetNumber(7);
+                    text.SetNumber(3.25f);
+                }
+            });
+            Assert.Equal("3.25", text.Content.Replace(',', '.'));
+            return bytes;
+        });
     }
 
     [Fact]
     public void Confetti_burst_flies_falls_and_ends_without_allocating_per_frame()
     {
         var canvas = UIFactory.CreateCanvas(Scene);
-        var burst = UIFactory.CreateBurst("c", canvas.Transform);
-        burst.Count = 40;
-        burst.Duration = 1f;
-        // The pieces are made with the burst: playing allocates nothing. Counted on a play after
-        // the first: this thread's first touch of a class's thread-local statics can make the
-        // runtime grow the thread's table of them (an object array; 1936 B, 240 slots, was
-        // counted here in some runs), which is the runtime's, not the burst's.
-        burst.Play();
-        long played = GC.GetAllocatedBytesForCurrentThread();
-        burst.Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - played);
-        Assert.Equal(40, burst.AliveCount);
-        Frame(false, OffButton);
-        float startY = MeanY(burst);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 6; i++) burst.Update();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        ParticleBurst burst = null!;
+        float startY = 0f;
+        // The pieces are made with the burst: its first play and its frames allocate nothing.
+        ThreadBytes.AtMost(0, () =>
+        {
+            burst?.GameObject.SetActive(false);
+            burst = UIFactory.CreateBurst("c", canvas.Transform);
+            burst.Count = 40;
+            burst.Duration = 1f;
+            long bytes = ThreadBytes.Around(burst.Play);
+            Assert.Equal(40, burst.AliveCount);
+            Frame(false, OffButton);
+            startY = MeanY(burst);
+            return bytes + ThreadBytes.Around(() =>
+            {
+                for (int i = 0; i < 6; i++) burst.Update();
+            });
+        });
         Assert.True(MeanY(burst) > startY, "pieces are thrown upward first");
         for (int i = 0; i < 54; i++) burst.Update();
         Assert.True(MeanY(burst) < startY, "then gravity brings them down");
