@@ -13,14 +13,16 @@ namespace CubeScoop.Platform;
 /// "&lt;file&gt;.broken", "&lt;file&gt;.broken.2", ... with a warning and the readable keys are
 /// written back. A byte-order mark is allowed, and a number or true/false is taken as its text.
 /// After loading no I/O error reaches the caller: it is logged and the value stays in memory.
-/// A save makes no garbage but the handle of the file it writes: the text is written into one
-/// buffer the store keeps (a setting is saved as a level ends).
+/// A save makes no garbage (on Linux): the text is written into one buffer the store keeps and
+/// from there to the file (a setting is saved as a level ends).
 /// </summary>
 public sealed class KeyValueStore
 {
     // Kept in key order, as the file lists them; read by place when saving, which takes no enumerator.
     private readonly SortedList<string, string> values = new(StringComparer.Ordinal);
-    private readonly string temp;
+    private readonly DurableFile file;
+    // The file saves go through when a folder stands in the temporary file's place.
+    private DurableFile? aside;
     private readonly string? folder;
     private readonly ArrayBufferWriter<byte> text = new(1024);
     private readonly Utf8JsonWriter json;
@@ -31,7 +33,7 @@ public sealed class KeyValueStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         Path = System.IO.Path.GetFullPath(filePath);
-        temp = Path + ".tmp";
+        file = new DurableFile(Path, Path + ".tmp");
         folder = System.IO.Path.GetDirectoryName(Path);
         json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
         Load();
@@ -173,27 +175,23 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        string temp = this.temp;
+        var target = file;
         // Something other than a file in the temporary file's place (a folder made by hand) must
         // not stop every save: the process's own name is used then.
-        if (Directory.Exists(temp)) temp = Path + ".tmp." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Directory.Exists(target.Temp))
+            target = aside ??= new DurableFile(Path, Path + ".tmp." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
             Write();
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, text.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(file);
-            }
-            File.Move(temp, Path, overwrite: true);
+            target.Write(text.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("cannot save settings to " + Path + ": " + FileProblem.Describe(e, Path) + " (the values stay in memory)");
             try
             {
-                File.Delete(temp);
+                File.Delete(target.Temp);
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {

@@ -7,10 +7,10 @@ namespace CubeScoop.Game.Tests.Play;
 [Collection(CountsAllocations.Name)]
 public sealed class SteadyPlayAllocationTests
 {
-    // What the runtime makes to open a file: a handle object (64 B on .NET 10), and, when a full
-    // collection ran since its last open (every level start has one), 224 B more that it makes
-    // again (measured around the open itself); with room to spare.
-    private const long FileHandleBytes = 512;
+    // The settings file is written through the C library on Linux, with nothing made on the heap;
+    // elsewhere the runtime's file calls make a handle object (64 B on .NET 10) and, when a full
+    // collection ran since the last open (every level start has one), 224 B more; with room to spare.
+    private static readonly long FileHandleBytes = OperatingSystem.IsLinux() ? 0 : 512;
 
     /// <summary>
     /// A level played by the built-in player through the game's own frame, the player's choice of
@@ -19,8 +19,8 @@ public sealed class SteadyPlayAllocationTests
     /// when a body changes). Played a second time, what the first round grew is there already; in
     /// the first round of a fresh game nothing may grow either (the lists that cubes join as they
     /// come back to their fixed step, the player's notes on every cube it pushed). After the win,
-    /// the celebration allocates nothing until the panel closes, and closing it only opens the
-    /// settings file (the covering and the call behind it are made with the interface). With a
+    /// the celebration allocates nothing until the panel closes, and closing it, which stores the next
+    /// level's number, neither (the covering and the call behind it are made with the interface). With a
     /// rewarded video ready the skip button comes in too.
     /// </summary>
     [Theory]
@@ -61,7 +61,7 @@ public sealed class SteadyPlayAllocationTests
             Assert.True(allocating.Count == 0, string.Join("; ", allocating));
 
             // The celebration, up to the frame that closes the panel: that one stores the next
-            // level's number, and the settings file's handle is all it makes.
+            // level's number.
             int won = GameController.CurrentLevelNumber;
             long closing = -1;
             for (int frame = 0; frame < 60 * 10 && closing < 0; frame++)

@@ -4,21 +4,22 @@ namespace CubeScoop.Platform.Tests.Services;
 
 /// <summary>
 /// A setting is written as a level ends (the level number), in the middle of play's frames: a save
-/// makes nothing on the heap but the handle of the file it opens, the first save of a key the
-/// file did not hold yet too.
+/// makes nothing on the heap, the first save of a key the file did not hold yet neither (on
+/// Linux; elsewhere the runtime's file calls make the handle of the file they open).
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed class SettingsSaveAllocationTests : IDisposable
 {
-    // What the runtime makes to open a file: a handle object (64 B on .NET 10), with room to spare.
-    private const long FileHandleBytes = 128;
+    // What the runtime makes to open a file where the store goes through it: a handle object
+    // (64 B on .NET 10), with room to spare.
+    private static readonly long FileHandleBytes = OperatingSystem.IsLinux() ? 0 : 128;
 
     private readonly string dir = Directory.CreateTempSubdirectory("cubescoop-settings-save").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void A_save_opens_its_file_and_makes_nothing_else()
+    public void A_save_makes_nothing_on_the_heap()
     {
         // The process's first save sets up the runtime's JSON and file calls: another store's.
         new SettingsRegistry(new KeyValueStore(Path.Combine(dir, "other.json"))).Int("warm", 0).Value = 1;
