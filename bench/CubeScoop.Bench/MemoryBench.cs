@@ -6,7 +6,8 @@ namespace CubeScoop.Bench;
 /// <summary>
 /// Memory rows: the managed bytes our own code allocates per frame while the built-in player
 /// collects cubes (from the first cube in the absorber until the sweep) and while the absorber
-/// sweeps the field (Jitter2's own allocations, in its step and when a body changes, reported apart), and the resident memory of a headless process over 300 levels of the
+/// sweeps the field, in the first round of a fresh game (Jitter2's own allocations, in its step
+/// and when a body changes, reported apart), and the resident memory of a headless process over 300 levels of the
 /// shipped set (a fresh process), and of a fresh process that only builds drawn scoops.
 /// </summary>
 public static class MemoryBench
@@ -33,7 +34,26 @@ public static class MemoryBench
         Report.Note($"after build 1 {At(1):0.0} MB, build 25 {At(25):0.0} MB: growth from build 25 to {Builds} {At(Builds) - At(25):0.0} MB");
     }
 
+    // Rounds of the same game, each from a fresh start. The game repeats exactly, so frame i of
+    // every round does the same work, and the least of a frame's counts is that work's: the runtime
+    // now and then does work of its own on the thread (compiling a method, growing a table of its
+    // own), counted in one round only (one run of this row saw a frame of 12 KB that no other
+    // round or run repeated). What our code makes, it makes in every round.
+    private const int Rounds = 3;
+
     private static void FrameBytes()
+    {
+        var rounds = new List<(List<double> Collecting, List<double> Sweeping, List<double> Jitter, List<double> JitterSweeping)>();
+        for (int r = 0; r < Rounds; r++) rounds.Add(PlayRound());
+        foreach (var round in rounds)
+            if (round.Collecting.Count != rounds[0].Collecting.Count || round.Sweeping.Count != rounds[0].Sweeping.Count)
+                throw new InvalidOperationException("the rounds of the frame-bytes row did not repeat: "
+                    + string.Join(", ", rounds.Select(x => x.Collecting.Count + "+" + x.Sweeping.Count)) + " frames");
+        Print("collection", Least(rounds.Select(x => x.Collecting)), rounds.Max(x => x.Collecting.DefaultIfEmpty().Max()), rounds[0].Jitter);
+        Print("the sweep", Least(rounds.Select(x => x.Sweeping)), rounds.Max(x => x.Sweeping.DefaultIfEmpty().Max()), rounds[0].JitterSweeping);
+    }
+
+    private static (List<double>, List<double>, List<double>, List<double>) PlayRound()
     {
         using var game = new BenchGame(PhysicsBench.Field(loose: true, Cubes), autoplay: true);
         var physics = game.Scene.Physics;
@@ -58,11 +78,22 @@ public static class MemoryBench
             swept |= sweep;
             if (swept && !sweep) break;
         }
-        Print("collection", collecting, jitterCollecting);
-        Print("the sweep", sweeping, jitterSweeping);
+        return (collecting, sweeping, jitterCollecting, jitterSweeping);
     }
 
-    private static void Print(string phase, List<double> ours, List<double> jitter)
+    /// <summary>Each frame's least count over the rounds.</summary>
+    private static List<double> Least(IEnumerable<List<double>> rounds)
+    {
+        List<double>? least = null;
+        foreach (var round in rounds)
+        {
+            if (least == null) least = [.. round];
+            else for (int i = 0; i < least.Count; i++) least[i] = Math.Min(least[i], round[i]);
+        }
+        return least ?? [];
+    }
+
+    private static void Print(string phase, List<double> ours, double largestInAnyRound, List<double> jitter)
     {
         if (ours.Count == 0)
         {
@@ -70,7 +101,8 @@ public static class MemoryBench
             return;
         }
         Report.Single($"managed bytes our code allocates per frame during {phase}, mean (B)", ours.Average(), "B");
-        Report.Note($"{ours.Count} frames; largest {ours.Max():0} B; Jitter2's own, in its step and body changes: mean {jitter.Average():0} B, largest {jitter.Max():0} B");
+        Report.Note($"{ours.Count} frames, each the least of {Rounds} fresh rounds; largest {ours.Max():0} B (in any one round {largestInAnyRound:0} B); "
+            + $"Jitter2's own, in its step and body changes: mean {jitter.Average():0} B, largest {jitter.Max():0} B");
     }
 
     private static int Absorbed(Scene scene, int absorberLayer)
