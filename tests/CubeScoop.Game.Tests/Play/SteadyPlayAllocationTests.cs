@@ -7,11 +7,6 @@ namespace CubeScoop.Game.Tests.Play;
 [Collection(CountsAllocations.Name)]
 public sealed class SteadyPlayAllocationTests
 {
-    // The settings file is written through the C library on Linux, with nothing made on the heap;
-    // elsewhere the runtime's file calls make a handle object (64 B on .NET 10) and, when a full
-    // collection ran since the last open (every level start has one), 224 B more; with room to spare.
-    private static readonly long FileHandleBytes = OperatingSystem.IsLinux() ? 0 : 512;
-
     /// <summary>
     /// A level played by the built-in player through the game's own frame, the player's choice of
     /// where to push counted too: from the first cube on the pile, through the sweep, to the frame
@@ -29,56 +24,63 @@ public sealed class SteadyPlayAllocationTests
     [InlineData(false, true)]
     public void Collecting_and_the_sweep_allocate_nothing(bool videoReady, bool firstRound)
     {
-        var level = TestGame.Cubes(48, behaviour: ItemBehaviour.Falling);
         var quiet = Log.MinimumLevel;
         // The level's end line is written at the information level; what is heard at warnings is formatted.
         Log.MinimumLevel = LogLevel.Warning;
         try
         {
-            using var game = new TestGame([level, level, level], ads: new CountingAds { Ready = videoReady });
-            var bot = new PlayerBot();
-            if (!firstRound)
-                Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
-                    "the first round was not won");
-
-            var physics = game.Scene.Physics;
-            var allocating = new List<string>();
-            int collecting = 0, sweeping = 0;
-            for (int frame = 0; frame < 60 * 240 && LevelController.Phase != LevelPhase.Won; frame++)
-            {
-                long jitter = physics.JitterBytes;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample());
-                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.JitterBytes - jitter);
-                if (LevelController.AbsorbedCubes.Count == 0) continue;
-                if (LevelController.AbsorbEverythingActive) sweeping++;
-                else collecting++;
-                if (ours != 0) allocating.Add($"frame {frame}{(LevelController.AbsorbEverythingActive ? " (sweep)" : "")}: {ours} B");
-            }
-            Assert.Equal(LevelPhase.Won, LevelController.Phase);
-            Assert.True(collecting > 100, $"only {collecting} frames of collection");
-            Assert.True(sweeping > 10, $"only {sweeping} frames of the sweep");
-            Assert.True(allocating.Count == 0, string.Join("; ", allocating));
-
-            // The celebration, up to the frame that closes the panel: that one stores the next
-            // level's number.
-            int won = GameController.CurrentLevelNumber;
-            long closing = -1;
-            for (int frame = 0; frame < 60 * 10 && closing < 0; frame++)
-            {
-                long jitter = physics.JitterBytes;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample());
-                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.JitterBytes - jitter);
-                if (GameController.CurrentLevelNumber != won) closing = ours;
-                else if (ours != 0) allocating.Add($"frame {frame} after the win: {ours} B");
-            }
-            Assert.True(allocating.Count == 0, string.Join("; ", allocating));
-            Assert.InRange(closing, 0, FileHandleBytes);
+            // Counted in fresh games, the least of three: see ThreadBytes.
+            var notes = new List<string>();
+            var (least, all) = ThreadBytes.Least(() => Play(videoReady, firstRound, notes));
+            Assert.True(least == 0, $"at least {least} B (counts {all}); the last game: " + string.Join("; ", notes));
         }
         finally
         {
             Log.MinimumLevel = quiet;
         }
+    }
+
+    /// <summary>Plays a fresh game's level to the panel's close; returns the bytes our code made in the counted frames, noting each frame that made any.</summary>
+    private static long Play(bool videoReady, bool firstRound, List<string> notes)
+    {
+        notes.Clear();
+        var level = TestGame.Cubes(48, behaviour: ItemBehaviour.Falling);
+        using var game = new TestGame([level, level, level], ads: new CountingAds { Ready = videoReady });
+        var bot = new PlayerBot();
+        if (!firstRound)
+            Assert.True(game.FramesUntil(bot, () => GameController.CurrentLevelNumber == 2 && LevelController.Phase == LevelPhase.Playing, 60 * 240),
+                "the first round was not won");
+
+        var physics = game.Scene.Physics;
+        long total = 0;
+        int collecting = 0, sweeping = 0;
+        for (int frame = 0; frame < 60 * 240 && LevelController.Phase != LevelPhase.Won; frame++)
+        {
+            long jitter = physics.JitterBytes;
+            long ours = ThreadBytes.Around(() => game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample())) - (physics.JitterBytes - jitter);
+            if (LevelController.AbsorbedCubes.Count == 0) continue;
+            if (LevelController.AbsorbEverythingActive) sweeping++;
+            else collecting++;
+            total += ours;
+            if (ours != 0) notes.Add($"frame {frame}{(LevelController.AbsorbEverythingActive ? " (sweep)" : "")}: {ours} B");
+        }
+        Assert.Equal(LevelPhase.Won, LevelController.Phase);
+        Assert.True(collecting > 100, $"only {collecting} frames of collection");
+        Assert.True(sweeping > 10, $"only {sweeping} frames of the sweep");
+
+        // The celebration, up to and with the frame that closes the panel: that one stores the
+        // next level's number.
+        int won = GameController.CurrentLevelNumber;
+        bool closed = false;
+        for (int frame = 0; frame < 60 * 10 && !closed; frame++)
+        {
+            long jitter = physics.JitterBytes;
+            long ours = ThreadBytes.Around(() => game.Loop.Frame(HeadlessBackend.FrameTime, bot.Sample())) - (physics.JitterBytes - jitter);
+            closed = GameController.CurrentLevelNumber != won;
+            total += ours;
+            if (ours != 0) notes.Add($"frame {frame} after the win{(closed ? " (the panel closes)" : "")}: {ours} B");
+        }
+        Assert.True(closed, "the level-complete panel did not close");
+        return total;
     }
 }
