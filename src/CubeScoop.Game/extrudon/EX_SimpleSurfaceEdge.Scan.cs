@@ -27,8 +27,11 @@ public sealed partial class EX_SimpleSurfaceEdge
         byte[] g = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            Array.Clear(g, 0, length);
+            // The opacity fill writes every pixel's byte; the border and the slack are cleared here.
             FillOpacity(g, c, threshold);
+            Array.Clear(g, 0, c);
+            Array.Clear(g, (w + 1) * c, length - (w + 1) * c);
+            for (int x = 1; x <= w; x++) g[x * c] = g[x * c + h + 1] = 0;
             ScanColumns(g, c);
         }
         finally
@@ -43,7 +46,9 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         int w = imageWidth, h = imageHeight;
         // An edge starting in column x ends in column x or x + 1, so two columns of vertex numbers
-        // (index + 1 into vertices, by row + 1) find every vertex already made.
+        // (index + 1 into vertices, by row + 1) find every vertex already made. A column's numbers
+        // are left as they are when its array is taken for the column two further on: a number
+        // counts only when its vertex lies in the column asked about.
         var column = new int[c];
         var nextColumn = new int[c];
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
@@ -64,7 +69,6 @@ public sealed partial class EX_SimpleSurfaceEdge
                     if (g[i + k] != 0) emit.At(i + k, x, y + k, column, nextColumn);
             }
             (column, nextColumn) = (nextColumn, column);
-            Array.Clear(nextColumn);
         }
     }
 
@@ -97,7 +101,7 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             int dst = c + y + 1, row = y * w;
             for (int x = 0; x < w; x++, dst += c)
-                if (px[row + x].A >= threshold) Unsafe.Add(ref g0, dst) = 1;
+                Unsafe.Add(ref g0, dst) = px[row + x].A >= threshold ? (byte)1 : (byte)0;
         }
     }
 
@@ -130,7 +134,11 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             List<EX_Vertex> vertices = owner.vertices;
             int number = numbers[y + 1];
-            if (number > 0) return vertices[number - 1];
+            if (number > 0)
+            {
+                EX_Vertex known = vertices[number - 1];
+                if (known.x == x) return known;
+            }
             var made = new EX_Vertex(x, y, u, v);
             vertices.Add(made);
             numbers[y + 1] = vertices.Count;
