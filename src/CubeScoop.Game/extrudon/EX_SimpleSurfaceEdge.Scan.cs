@@ -88,12 +88,14 @@ public sealed partial class EX_SimpleSurfaceEdge
         int y = 0;
         for (; y + 8 <= h; y += 8)
         {
-            int dst = c + y + 1, row = y * w;
-            for (int x = 0; x < w; x++, dst += c)
+            int dst = c + y + 1;
+            ref Platform.Color p = ref px[y * w];
+            for (int x = 0; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
             {
                 ulong bits = 0;
-                for (int k = 0; k < 8; k++)
-                    if (px[row + k * w + x].A >= threshold) bits |= 1UL << (8 * k);
+                ref Platform.Color q = ref p;
+                for (int k = 0; k < 8; k++, q = ref Unsafe.Add(ref q, w))
+                    if (q.A >= threshold) bits |= 1UL << (8 * k);
                 Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst), bits);
             }
         }

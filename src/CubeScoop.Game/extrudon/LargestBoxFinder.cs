@@ -57,14 +57,17 @@ internal sealed class LargestBoxFinder : IDisposable
         MeasureAll(pixels, threshold);
     }
 
-    /// <summary>Every pixel's run height, then every row's best rectangle.</summary>
+    /// <summary>Every pixel's run height, then every row's best rectangle; arrays read through references, without bounds checks.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
-        ushort[] runs = run;
+        // Both arrays hold at least width * height entries (checked on construction).
+        ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
+        ref Color px = ref MemoryMarshal.GetArrayDataReference(pixels);
         int count = width * height;
-        for (int x = 0; x < width; x++) runs[x] = pixels[x].A >= threshold ? (ushort)1 : (ushort)0;
-        for (int i = width; i < count; i++) runs[i] = pixels[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
+        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).A >= threshold ? (ushort)1 : (ushort)0;
+        for (int i = width; i < count; i++)
+            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).A >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
