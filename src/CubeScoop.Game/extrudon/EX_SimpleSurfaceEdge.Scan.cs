@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -83,19 +84,19 @@ public sealed partial class EX_SimpleSurfaceEdge
     private void FillOpacity(byte[] g, int c, float threshold)
     {
         int w = imageWidth, h = imageHeight;
-        Platform.Color[] px = pixels;
+        ref Vector4 px = ref PixelChannels.First(pixels);
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
         int y = 0;
         for (; y + 8 <= h; y += 8)
         {
             int dst = c + y + 1;
-            ref Platform.Color p = ref px[y * w];
+            ref Vector4 p = ref Unsafe.Add(ref px, y * w);
             for (int x = 0; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
             {
                 ulong bits = 0;
-                ref Platform.Color q = ref p;
+                ref Vector4 q = ref p;
                 for (int k = 0; k < 8; k++, q = ref Unsafe.Add(ref q, w))
-                    if (q.A >= threshold) bits |= 1UL << (8 * k);
+                    if (q.W >= threshold) bits |= 1UL << (8 * k);
                 Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst), bits);
             }
         }
@@ -103,7 +104,7 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             int dst = c + y + 1, row = y * w;
             for (int x = 0; x < w; x++, dst += c)
-                Unsafe.Add(ref g0, dst) = px[row + x].A >= threshold ? (byte)1 : (byte)0;
+                Unsafe.Add(ref g0, dst) = Unsafe.Add(ref px, row + x).W >= threshold ? (byte)1 : (byte)0;
         }
     }
 

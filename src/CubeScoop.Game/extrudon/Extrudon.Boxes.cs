@@ -60,14 +60,15 @@ public static partial class Extrudon
         if (pixels.Length < (long)Math.Max(0, w) * Math.Max(0, h))
             throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
         int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
+        ref Vector4 px = ref PixelChannels.First(pixels);
         for (int y = 0; y < h; y++)
         {
-            int row = y * w;
+            ref Vector4 row = ref Unsafe.Add(ref px, y * w);
             int first = 0;
-            while (first < w && !(pixels[row + first].A >= threshold)) first++;
+            while (first < w && !(Unsafe.Add(ref row, first).W >= threshold)) first++;
             if (first == w) continue;
             int last = w - 1;
-            while (!(pixels[row + last].A >= threshold)) last--;
+            while (!(Unsafe.Add(ref row, last).W >= threshold)) last--;
             minX = Math.Min(minX, first);
             maxX = Math.Max(maxX, last);
             minY = Math.Min(minY, y);

@@ -63,11 +63,11 @@ internal sealed class LargestBoxFinder : IDisposable
     {
         // Both arrays hold at least width * height entries (checked on construction).
         ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
-        ref Color px = ref MemoryMarshal.GetArrayDataReference(pixels);
+        ref Vector4 px = ref PixelChannels.First(pixels);
         int count = width * height;
-        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).A >= threshold ? (ushort)1 : (ushort)0;
+        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).W >= threshold ? (ushort)1 : (ushort)0;
         for (int i = width; i < count; i++)
-            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).A >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
+            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
