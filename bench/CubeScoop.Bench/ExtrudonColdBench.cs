@@ -70,6 +70,8 @@ public static class ExtrudonColdBench
     /// as it has by the end of the first drawing; in mode "cold" it is switched off and the build
     /// compiles its code as it goes. Prints the build's time and the compiling it waited for.
     /// </summary>
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
     public static void ColdBuild(string mode)
     {
         Log.MinimumLevel = LogLevel.Warning;
@@ -85,14 +87,20 @@ public static class ExtrudonColdBench
         var data = new ExtrudonData();
         long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        int collections = GC.CollectionCount(0);
         long t0 = Stopwatch.GetTimestamp();
         Extrudon.AssignMesh(data, canvas, new Mesh());
+        long t1 = Stopwatch.GetTimestamp();
         Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
+        long t2 = Stopwatch.GetTimestamp();
         Extrudon.GetBoxColliderCoordinates(data, canvas);
+        long t3 = Stopwatch.GetTimestamp();
         Extrudon.GetTransparencyExtents(data, canvas);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        collections = GC.CollectionCount(0) - collections;
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods}"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods} solid_ms={Ms(t0, t1):0.00} walls_ms={Ms(t1, t2):0.00} boxes_ms={Ms(t2, t3):0.00} collections={collections}"));
     }
 }
