@@ -11,17 +11,14 @@ public static partial class Extrudon
     /// <c>maxNumberBoxes</c> entries (at least one) of (x0, y0, x1, y1) in pixels, ends exclusive;
     /// entries past the last rectangle are (-1, -1, -1, -1). The texture is not changed.
     /// </summary>
-    public static List<Vector4> GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
+    public static Vector4[] GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
     {
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h)) Log.Warning(PROPORTION_WARNING);
         using var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
-        var boxes = new List<Vector4>(Math.Max(1, data.maxNumberBoxes));
-        do
-        {
-            boxes.Add(TakeLargestBox(finder));
-        }
-        while (boxes.Count < data.maxNumberBoxes);
+        // An array, not a list: a list of a value type has code that is not compiled ahead of time.
+        var boxes = new Vector4[Math.Max(1, data.maxNumberBoxes)];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = TakeLargestBox(finder);
         return boxes;
     }
 

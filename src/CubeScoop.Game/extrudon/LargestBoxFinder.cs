@@ -104,6 +104,7 @@ internal sealed class LargestBoxFinder : IDisposable
     /// <summary>A row's place in the heap: its area, then the lower row first.</summary>
     private long HeapKey(int y) => ((long)rowArea[y] << 32) | (uint)(height - 1 - y);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void SiftDown(long[] queue, int at, int count)
     {
         long key = queue[at];

@@ -30,13 +30,13 @@ public class BuildFingerprintTests
         var walls = new Mesh();
         Extrudon.AssignMesh(data, canvas, solid);
         Extrudon.AssignEdgeMesh(data, canvas, walls);
-        List<Vector4> boxes = Extrudon.GetBoxColliderCoordinates(data, canvas);
+        Vector4[] boxes = Extrudon.GetBoxColliderCoordinates(data, canvas);
         Vector4 extents = Extrudon.GetTransparencyExtents(data, canvas);
 
         var hash = new Fnv();
         hash.Add(solid);
         hash.Add(walls);
-        hash.Add<Vector4>([.. boxes]);
+        hash.Add(boxes);
         hash.Add<Vector4>([extents]);
         Assert.Equal(expected, hash.Value.ToString("x16"));
     }
