@@ -36,14 +36,21 @@ public static class ExtrudonColdBench
         var ms = new double[RUNS];
         var jit = new double[RUNS];
         var methods = new double[RUNS];
+        var solid = new double[RUNS];
+        var walls = new double[RUNS];
+        var boxes = new double[RUNS];
+        var collections = new double[RUNS];
         for (int i = 0; i < RUNS; i++)
         {
             ProcessStartInfo child = executable == null ? ChildProcess.Self("child", "extrudon-cold", mode) : new ProcessStartInfo(executable) { ArgumentList = { "child", "extrudon-cold", mode } };
             var lines = ChildProcess.Run(child);
             (ms[i], jit[i], methods[i]) = (ChildProcess.Value(lines, "ms"), ChildProcess.Value(lines, "jit_ms"), ChildProcess.Value(lines, "jitted"));
+            (solid[i], walls[i], boxes[i]) = (ChildProcess.Value(lines, "solid_ms"), ChildProcess.Value(lines, "walls_ms"), ChildProcess.Value(lines, "boxes_ms"));
+            collections[i] = ChildProcess.Value(lines, "collections");
         }
         Report.Single($"{what}, median of {RUNS} (ms)", PhysicsBench.Median(ms), "ms");
         Report.Note($"builds: {List(ms)} ms; compiling on the way: {List(jit)} ms for {List(methods, "0")} methods");
+        Report.Note($"solid {List(solid)} ms, walls {List(walls)} ms, boxes {List(boxes)} ms; collections {List(collections, "0")}");
     }
 
     private static string List(double[] values, string format = "0.0") =>
