@@ -36,14 +36,21 @@ public static class ExtrudonColdBench
         var ms = new double[RUNS];
         var jit = new double[RUNS];
         var methods = new double[RUNS];
+        var solid = new double[RUNS];
+        var walls = new double[RUNS];
+        var boxes = new double[RUNS];
+        var collections = new double[RUNS];
         for (int i = 0; i < RUNS; i++)
         {
             ProcessStartInfo child = executable == null ? ChildProcess.Self("child", "extrudon-cold", mode) : new ProcessStartInfo(executable) { ArgumentList = { "child", "extrudon-cold", mode } };
             var lines = ChildProcess.Run(child);
             (ms[i], jit[i], methods[i]) = (ChildProcess.Value(lines, "ms"), ChildProcess.Value(lines, "jit_ms"), ChildProcess.Value(lines, "jitted"));
+            (solid[i], walls[i], boxes[i]) = (ChildProcess.Value(lines, "solid_ms"), ChildProcess.Value(lines, "walls_ms"), ChildProcess.Value(lines, "boxes_ms"));
+            collections[i] = ChildProcess.Value(lines, "collections");
         }
         Report.Single($"{what}, median of {RUNS} (ms)", PhysicsBench.Median(ms), "ms");
         Report.Note($"builds: {List(ms)} ms; compiling on the way: {List(jit)} ms for {List(methods, "0")} methods");
+        Report.Note($"solid {List(solid)} ms, walls {List(walls)} ms, boxes {List(boxes)} ms; collections {List(collections, "0")}");
     }
 
     private static string List(double[] values, string format = "0.0") =>
@@ -70,6 +77,8 @@ public static class ExtrudonColdBench
     /// as it has by the end of the first drawing; in mode "cold" it is switched off and the build
     /// compiles its code as it goes. Prints the build's time and the compiling it waited for.
     /// </summary>
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
     public static void ColdBuild(string mode)
     {
         Log.MinimumLevel = LogLevel.Warning;
@@ -85,14 +94,20 @@ public static class ExtrudonColdBench
         var data = new ExtrudonData();
         long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        int collections = GC.CollectionCount(0);
         long t0 = Stopwatch.GetTimestamp();
         Extrudon.AssignMesh(data, canvas, new Mesh());
+        long t1 = Stopwatch.GetTimestamp();
         Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
+        long t2 = Stopwatch.GetTimestamp();
         Extrudon.GetBoxColliderCoordinates(data, canvas);
+        long t3 = Stopwatch.GetTimestamp();
         Extrudon.GetTransparencyExtents(data, canvas);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        collections = GC.CollectionCount(0) - collections;
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods}"));
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods} solid_ms={Ms(t0, t1):0.00} walls_ms={Ms(t1, t2):0.00} boxes_ms={Ms(t2, t3):0.00} collections={collections}"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -27,8 +28,11 @@ public sealed partial class EX_SimpleSurfaceEdge
         byte[] g = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            Array.Clear(g, 0, length);
+            // The opacity fill writes every pixel's byte; the border and the slack are cleared here.
             FillOpacity(g, c, threshold);
+            Array.Clear(g, 0, c);
+            Array.Clear(g, (w + 1) * c, length - (w + 1) * c);
+            for (int x = 1; x <= w; x++) g[x * c] = g[x * c + h + 1] = 0;
             ScanColumns(g, c);
         }
         finally
@@ -43,7 +47,9 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         int w = imageWidth, h = imageHeight;
         // An edge starting in column x ends in column x or x + 1, so two columns of vertex numbers
-        // (index + 1 into vertices, by row + 1) find every vertex already made.
+        // (index + 1 into vertices, by row + 1) find every vertex already made. A column's numbers
+        // are left as they are when its array is taken for the column two further on: a number
+        // counts only when its vertex lies in the column asked about.
         var column = new int[c];
         var nextColumn = new int[c];
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
@@ -64,7 +70,6 @@ public sealed partial class EX_SimpleSurfaceEdge
                     if (g[i + k] != 0) emit.At(i + k, x, y + k, column, nextColumn);
             }
             (column, nextColumn) = (nextColumn, column);
-            Array.Clear(nextColumn);
         }
     }
 
@@ -79,17 +84,19 @@ public sealed partial class EX_SimpleSurfaceEdge
     private void FillOpacity(byte[] g, int c, float threshold)
     {
         int w = imageWidth, h = imageHeight;
-        Platform.Color[] px = pixels;
+        ref Vector4 px = ref PixelChannels.First(pixels);
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
         int y = 0;
         for (; y + 8 <= h; y += 8)
         {
-            int dst = c + y + 1, row = y * w;
-            for (int x = 0; x < w; x++, dst += c)
+            int dst = c + y + 1;
+            ref Vector4 p = ref Unsafe.Add(ref px, y * w);
+            for (int x = 0; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
             {
                 ulong bits = 0;
-                for (int k = 0; k < 8; k++)
-                    if (px[row + k * w + x].A >= threshold) bits |= 1UL << (8 * k);
+                ref Vector4 q = ref p;
+                for (int k = 0; k < 8; k++, q = ref Unsafe.Add(ref q, w))
+                    if (q.W >= threshold) bits |= 1UL << (8 * k);
                 Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst), bits);
             }
         }
@@ -97,7 +104,7 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             int dst = c + y + 1, row = y * w;
             for (int x = 0; x < w; x++, dst += c)
-                if (px[row + x].A >= threshold) Unsafe.Add(ref g0, dst) = 1;
+                Unsafe.Add(ref g0, dst) = Unsafe.Add(ref px, row + x).W >= threshold ? (byte)1 : (byte)0;
         }
     }
 
@@ -130,7 +137,11 @@ public sealed partial class EX_SimpleSurfaceEdge
         {
             List<EX_Vertex> vertices = owner.vertices;
             int number = numbers[y + 1];
-            if (number > 0) return vertices[number - 1];
+            if (number > 0)
+            {
+                EX_Vertex known = vertices[number - 1];
+                if (known.x == x) return known;
+            }
             var made = new EX_Vertex(x, y, u, v);
             vertices.Add(made);
             numbers[y + 1] = vertices.Count;

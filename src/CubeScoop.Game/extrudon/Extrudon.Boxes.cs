@@ -11,17 +11,14 @@ public static partial class Extrudon
     /// <c>maxNumberBoxes</c> entries (at least one) of (x0, y0, x1, y1) in pixels, ends exclusive;
     /// entries past the last rectangle are (-1, -1, -1, -1). The texture is not changed.
     /// </summary>
-    public static List<Vector4> GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
+    public static Vector4[] GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
     {
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h)) Log.Warning(PROPORTION_WARNING);
         using var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
-        var boxes = new List<Vector4>(Math.Max(1, data.maxNumberBoxes));
-        do
-        {
-            boxes.Add(TakeLargestBox(finder));
-        }
-        while (boxes.Count < data.maxNumberBoxes);
+        // An array, not a list: a list of a value type has code that is not compiled ahead of time.
+        var boxes = new Vector4[Math.Max(1, data.maxNumberBoxes)];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = TakeLargestBox(finder);
         return boxes;
     }
 
@@ -60,14 +57,15 @@ public static partial class Extrudon
         if (pixels.Length < (long)Math.Max(0, w) * Math.Max(0, h))
             throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
         int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
+        ref Vector4 px = ref PixelChannels.First(pixels);
         for (int y = 0; y < h; y++)
         {
-            int row = y * w;
+            ref Vector4 row = ref Unsafe.Add(ref px, y * w);
             int first = 0;
-            while (first < w && !(pixels[row + first].A >= threshold)) first++;
+            while (first < w && !(Unsafe.Add(ref row, first).W >= threshold)) first++;
             if (first == w) continue;
             int last = w - 1;
-            while (!(pixels[row + last].A >= threshold)) last--;
+            while (!(Unsafe.Add(ref row, last).W >= threshold)) last--;
             minX = Math.Min(minX, first);
             maxX = Math.Max(maxX, last);
             minY = Math.Min(minY, y);

@@ -101,7 +101,7 @@ public static partial class Extrudon
         holder.Transform.Rotation = Quaternion.Identity;
 
         int scoopLayer = GameLayers.Scoop, scoopTriggerLayer = GameLayers.ScoopTrigger;
-        List<Vector4> boxes = GetBoxColliderCoordinates(data, source);
+        Vector4[] boxes = GetBoxColliderCoordinates(data, source);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = -float.MaxValue, maxY = -float.MaxValue;
         int k = 0;
         foreach (Vector4 found in boxes)

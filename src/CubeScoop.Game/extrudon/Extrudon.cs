@@ -43,8 +43,8 @@ public static partial class Extrudon
     }
 
     /// <summary>The collider boxes (x0, y0, x1, y1) in pixels of the canvas drawing; empty when inputs are missing.</summary>
-    public static List<Vector4> GetBoxColliderCoordinates(GameObject obj) =>
-        TryGetInputs(obj, out ExtrudonData? data, out Texture2D? source) ? GetBoxColliderCoordinates(data, source) : [];
+    public static Vector4[] GetBoxColliderCoordinates(GameObject obj) =>
+        TryGetInputs(obj, out ExtrudonData? data, out Texture2D? source) ? GetBoxColliderCoordinates(data, source) : new Vector4[0];
 
     /// <summary>(maxX, maxY, minX, minY) of the drawing's opaque pixels; zero when inputs are missing.</summary>
     public static Vector4 GetTransparencyExtents(GameObject obj) =>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -31,7 +32,8 @@ internal sealed class LargestBoxFinder : IDisposable
     private readonly int[] rowArea;
     private readonly bool[] rowStale;
     private readonly Vector4[] rowBox;
-    private readonly int[] stack, leftBound, rightBound;
+    private readonly int[] stack, stackHeight, leftBound;
+    private readonly long[] heap;
 
     public LargestBoxFinder(Color[] pixels, int width, int height, float threshold)
     {
@@ -49,42 +51,73 @@ internal sealed class LargestBoxFinder : IDisposable
         rowStale = new bool[height];
         rowBox = new Vector4[height];
         stack = new int[width];
+        stackHeight = new int[width];
         leftBound = new int[width];
-        rightBound = new int[width];
+        heap = new long[height];
         MeasureAll(pixels, threshold);
     }
 
-    /// <summary>Every pixel's run height, then every row's best rectangle.</summary>
+    /// <summary>Every pixel's run height, then every row's best rectangle; arrays read through references, without bounds checks.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
-        ushort[] runs = run;
+        // Both arrays hold at least width * height entries (checked on construction).
+        ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
+        ref Vector4 px = ref PixelChannels.First(pixels);
         int count = width * height;
-        for (int x = 0; x < width; x++) runs[x] = pixels[x].A >= threshold ? (ushort)1 : (ushort)0;
-        for (int i = width; i < count; i++) runs[i] = pixels[i].A >= threshold ? (ushort)(runs[i - width] + 1) : (ushort)0;
+        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).W >= threshold ? (ushort)1 : (ushort)0;
+        for (int i = width; i < count; i++)
+            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
-    /// <summary>The largest rectangle (x0, y0, x1, y1), ends exclusive, now cleared; <see cref="NoBox"/> when none is left.</summary>
+    /// <summary>
+    /// The largest rectangle (x0, y0, x1, y1), ends exclusive, now cleared; <see cref="NoBox"/> when
+    /// none is left. The rows wait in a heap, largest area first and the lowest row first among
+    /// equals: a stale row on top is measured and put back, and the first row on top that is not
+    /// stale wins. That measures the same rows as going through them in order for each bound.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public Vector4 TakeLargest()
     {
-        while (true)
+        long[] queue = heap;
+        int count = 0;
+        for (int y = 0; y < height; y++)
+            if (rowArea[y] > 0) queue[count++] = HeapKey(y);
+        for (int k = count / 2 - 1; k >= 0; k--) SiftDown(queue, k, count);
+        while (count > 0)
         {
-            int bound = 0;
-            for (int y = 0; y < height; y++) bound = Math.Max(bound, rowArea[y]);
-            if (bound == 0) return NoBox;
-            // The lowest row that really reaches the bound wins; stale rows on the way are measured.
-            for (int y = 0; y < height; y++)
+            int y = height - 1 - (int)(uint)queue[0];
+            if (!rowStale[y])
             {
-                if (rowArea[y] != bound) continue;
-                if (rowStale[y]) MeasureRow(y);
-                if (rowArea[y] != bound) continue;
                 Vector4 box = rowBox[y];
                 Clear((int)box.X, (int)box.Y, (int)box.Z, (int)box.W);
                 return box;
             }
+            MeasureRow(y);
+            queue[0] = rowArea[y] > 0 ? HeapKey(y) : queue[--count];
+            SiftDown(queue, 0, count);
         }
+        return NoBox;
+    }
+
+    /// <summary>A row's place in the heap: its area, then the lower row first.</summary>
+    private long HeapKey(int y) => ((long)rowArea[y] << 32) | (uint)(height - 1 - y);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SiftDown(long[] queue, int at, int count)
+    {
+        long key = queue[at];
+        while (true)
+        {
+            int child = 2 * at + 1;
+            if (child >= count) break;
+            if (child + 1 < count && queue[child + 1] > queue[child]) child++;
+            if (queue[child] <= key) break;
+            queue[at] = queue[child];
+            at = child;
+        }
+        queue[at] = key;
     }
 
     public void Dispose()
@@ -130,46 +163,64 @@ internal sealed class LargestBoxFinder : IDisposable
         }
     }
 
+    /// <summary>
+    /// A row's best rectangle. Every column's rectangle reaches left and right to the nearest
+    /// lower column, found with a stack of columns whose heights rise; the stack keeps each
+    /// column's height beside it. Arrays are read through references, without bounds checks: every
+    /// index lies within the row.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureRow(int y)
     {
         rowStale[y] = false;
-        ushort[] heights = run;
-        int at = y * width;
+        ref ushort row = ref run[y * width];
+        ref int stackX = ref MemoryMarshal.GetArrayDataReference(stack);
+        ref int stackH = ref MemoryMarshal.GetArrayDataReference(stackHeight);
+        ref int left = ref MemoryMarshal.GetArrayDataReference(leftBound);
         int bestArea = 0;
         Vector4 best = NoBox;
         int s = 0;
         while (s < width)
         {
             // Clear pixels are passed over four at a time.
-            while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref heights[at + s])) == 0) s += 4;
-            while (s < width && heights[at + s] == 0) s++;
+            while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref row, s))) == 0) s += 4;
+            while (s < width && Unsafe.Add(ref row, s) == 0) s++;
             if (s == width) break;
             int e = s + 1;
-            while (e < width && heights[at + e] != 0) e++;
+            while (e < width && Unsafe.Add(ref row, e) != 0) e++;
 
             int top = -1;
             for (int x = s; x < e; x++)
             {
-                int hx = heights[at + x];
-                while (top >= 0 && heights[at + stack[top]] >= hx) top--;
-                leftBound[x] = top >= 0 ? stack[top] : s - 1;
-                stack[++top] = x;
+                int hx = Unsafe.Add(ref row, x);
+                while (top >= 0 && Unsafe.Add(ref stackH, top) >= hx) top--;
+                Unsafe.Add(ref left, x) = top >= 0 ? Unsafe.Add(ref stackX, top) : s - 1;
+                top++;
+                Unsafe.Add(ref stackX, top) = x;
+                Unsafe.Add(ref stackH, top) = hx;
             }
+            // Right bounds from the right, each column's rectangle at once: the leftmost of a
+            // stretch's largest is the last one met, and a stretch to the left wins a tie.
             top = -1;
+            int stretchArea = 0, leftmost = 0, stretchRight = 0;
             for (int x = e - 1; x >= s; x--)
             {
-                int hx = heights[at + x];
-                while (top >= 0 && heights[at + stack[top]] >= hx) top--;
-                rightBound[x] = top >= 0 ? stack[top] : e;
-                stack[++top] = x;
+                int hx = Unsafe.Add(ref row, x);
+                while (top >= 0 && Unsafe.Add(ref stackH, top) >= hx) top--;
+                int right = top >= 0 ? Unsafe.Add(ref stackX, top) : e;
+                top++;
+                Unsafe.Add(ref stackX, top) = x;
+                Unsafe.Add(ref stackH, top) = hx;
+                int area = (right - Unsafe.Add(ref left, x) - 1) * hx;
+                if (area < stretchArea) continue;
+                stretchArea = area;
+                leftmost = x;
+                stretchRight = right;
             }
-            for (int x = s; x < e; x++)
+            if (stretchArea > bestArea)
             {
-                int area = (rightBound[x] - leftBound[x] - 1) * heights[at + x];
-                if (area <= bestArea) continue;
-                bestArea = area;
-                best = new Vector4(leftBound[x] + 1, y - heights[at + x] + 1, rightBound[x], y + 1);
+                bestArea = stretchArea;
+                best = new Vector4(Unsafe.Add(ref left, leftmost) + 1, y - Unsafe.Add(ref row, leftmost) + 1, stretchRight, y + 1);
             }
             s = e;
         }

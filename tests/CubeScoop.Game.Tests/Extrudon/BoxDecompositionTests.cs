@@ -9,7 +9,7 @@ public class BoxDecompositionTests
         "Extrudon: yikes, got a negative box inside pixel map array. Try resaving the image. Please create a new issue at https://cubescoop.example/issues";
     private static readonly Vector4 None = new(-1, -1, -1, -1);
 
-    private static List<Vector4> Boxes(Texture2D tex, int max = 20) =>
+    private static Vector4[] Boxes(Texture2D tex, int max = 20) =>
         Extrudon.GetBoxColliderCoordinates(new ExtrudonData { maxNumberBoxes = max }, tex);
 
     private static Texture2D Canvas(int w, int h, params (int X0, int Y0, int X1, int Y1)[] opaqueRects)
@@ -25,7 +25,7 @@ public class BoxDecompositionTests
     public void FullyOpaqueImage_IsOneBox_ThenExhausted()
     {
         using var log = new LogCapture();
-        List<Vector4> boxes = Boxes(Canvas(30, 20, (0, 0, 30, 20)), 5);
+        Vector4[] boxes = Boxes(Canvas(30, 20, (0, 0, 30, 20)), 5);
 
         Assert.Equal([new(0, 0, 30, 20), None, None, None, None], boxes);
         Assert.Equal(Enumerable.Repeat(EXHAUSTED, 4), log.At(LogLevel.Debug));
@@ -40,7 +40,7 @@ public class BoxDecompositionTests
     public void TransparentImage_GivesOnlyEmptyBoxes(int max, int expected)
     {
         using var log = new LogCapture();
-        List<Vector4> boxes = Boxes(new Texture2D(16, 16), max);
+        Vector4[] boxes = Boxes(new Texture2D(16, 16), max);
 
         Assert.Equal(Enumerable.Repeat(None, expected), boxes);
         Assert.Equal(expected, log.At(LogLevel.Debug).Count(t => t == EXHAUSTED));
@@ -49,7 +49,7 @@ public class BoxDecompositionTests
     [Fact]
     public void LShape_TakesTheLongBarFirst_ThenTheRestOfTheOther()
     {
-        List<Vector4> boxes = Boxes(Canvas(100, 60, (0, 0, 100, 20), (0, 0, 20, 50)), 3);
+        Vector4[] boxes = Boxes(Canvas(100, 60, (0, 0, 100, 20), (0, 0, 20, 50)), 3);
 
         Assert.Equal([new(0, 0, 100, 20), new(0, 20, 20, 50), None], boxes);
     }
@@ -57,7 +57,7 @@ public class BoxDecompositionTests
     [Fact]
     public void EqualSquares_LeftOneFirst()
     {
-        List<Vector4> boxes = Boxes(Canvas(30, 10, (2, 2, 7, 7), (20, 2, 25, 7)), 2);
+        Vector4[] boxes = Boxes(Canvas(30, 10, (2, 2, 7, 7), (20, 2, 25, 7)), 2);
 
         Assert.Equal([new(2, 2, 7, 7), new(20, 2, 25, 7)], boxes);
     }

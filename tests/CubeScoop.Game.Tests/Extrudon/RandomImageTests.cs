@@ -67,8 +67,8 @@ public class RandomImageTests
                 IndicesInRange(walls);
             }
 
-            List<Vector4> boxes = Extrudon.GetBoxColliderCoordinates(data, tex);
-            Assert.Equal(Math.Max(1, data.maxNumberBoxes), boxes.Count);
+            Vector4[] boxes = Extrudon.GetBoxColliderCoordinates(data, tex);
+            Assert.Equal(Math.Max(1, data.maxNumberBoxes), boxes.Length);
             var taken = new bool[w * h];
             bool exhausted = false;
             foreach (Vector4 b in boxes)
