@@ -7,7 +7,7 @@ namespace CubeScoop.Game;
 /// <summary>
 /// The low-poly sea behind the field: a sheet of flat-shaded equilateral triangles whose vertices
 /// bob and sway under two layers of scrolling noise. Each frame moves the facets the camera can
-/// see; the rest of the sheet, off screen, waits where it is until it comes into view.
+/// see; the rest of the sheet, off screen or under the floor, waits where it is until it comes into view.
 /// </summary>
 public sealed class BackSeaGenerator : Component
 {
@@ -23,6 +23,10 @@ public sealed class BackSeaGenerator : Component
     public float seaSmoothScale;
     public float seaAnimationSpeed;
     public MeshFilter backSeaMeshFilter = null!;
+    /// <summary>The floor, opaque and drawn over the sea: the facets it hides are neither moved nor drawn.</summary>
+    public MeshFilter? seaCover;
+
+    private MeshRenderer? coverRenderer;
 
     private Vector3[] initialVertsPos = [];
     private Mesh? mesh;
@@ -116,8 +120,8 @@ public sealed class BackSeaGenerator : Component
     }
 
     /// <summary>
-    /// <see cref="GenerateBackSea"/> for the facets in the main camera's view (all of them without
-    /// a camera), which the sea object then shows.
+    /// <see cref="GenerateBackSea"/> for the facets in the main camera's view and not under the
+    /// floor (all of them without a camera), which the sea object then shows.
     /// </summary>
     internal void GenerateVisibleSea(float offset)
     {
@@ -129,8 +133,11 @@ public sealed class BackSeaGenerator : Component
             backSeaMeshFilter.SharedMesh = mesh;
             return;
         }
-        var localToClip = backSeaMeshFilter.Transform.LocalToWorldMatrix * camera.GetViewProjection(Camera.ScreenAspect);
-        view.Update(mesh, initialVertsPos, localToClip, seaSmoothScale);
+        var worldToClip = camera.GetViewProjection(Camera.ScreenAspect);
+        var localToClip = backSeaMeshFilter.Transform.LocalToWorldMatrix * worldToClip;
+        coverRenderer ??= seaCover?.GetComponent<MeshRenderer>();
+        var cover = SeaCover.Of(seaCover, coverRenderer, camera, worldToClip, Screen.Width, Screen.Height);
+        view.Update(mesh, initialVertsPos, localToClip, seaSmoothScale, cover);
         view.Move(offset, seaSmooth, seaSmoothScale);
         backSeaMeshFilter.SharedMesh = view.Shown;
     }

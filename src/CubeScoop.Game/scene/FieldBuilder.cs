@@ -6,7 +6,8 @@ namespace CubeScoop.Game;
 /// <summary>The play field: floor, rims, the invisible walls and ceiling that keep every cube in, the border markers and the absorber.</summary>
 public static class FieldBuilder
 {
-    public readonly record struct Markers(Transform Top, Transform Bottom, Transform Right, Transform Left);
+    /// <summary>The border markers, and the floor's mesh (which covers the sea under the field).</summary>
+    public readonly record struct Markers(Transform Top, Transform Bottom, Transform Right, Transform Left, MeshFilter Floor);
 
     public static Markers Build(Scene scene, Material floorMaterial)
     {
@@ -19,7 +20,7 @@ public static class FieldBuilder
         var floor = new GameObject("Floor", root.Transform);
         floor.Transform.Position = new Vector3(0f, 0f, midZ);
         // The floor shows the level's background texture once, edge to edge.
-        floor.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Plane(2f * w, depth));
+        var floorMesh = floor.AddComponent<MeshFilter>(f => f.SharedMesh = PrimitiveMeshes.Plane(2f * w, depth));
         floor.AddComponent<MeshRenderer>(r => r.SharedMaterial = floorMaterial);
         floor.AddComponent<BoxCollider>(c =>
         {
@@ -69,7 +70,8 @@ public static class FieldBuilder
             Marker(root, "TopBorder", new Vector3(0f, 0f, top + m)),
             Marker(root, "BottomBorder", new Vector3(0f, 0f, bottom - m)),
             Marker(root, "RightBorder", new Vector3(w + m, 0f, midZ)),
-            Marker(root, "LeftBorder", new Vector3(-w - m, 0f, midZ)));
+            Marker(root, "LeftBorder", new Vector3(-w - m, 0f, midZ)),
+            floorMesh);
     }
 
     /// <summary>The absorber: a sphere trigger at its fixed point, with a dark well that shows its reach.</summary>

@@ -54,7 +54,7 @@ public static class GameScene
         });
         ScoopFactory.Build(scene);
         controllers.AddComponent<QuickSoundsController>();
-        SeaFactory.Build(scene);
+        SeaFactory.Build(scene, field.Floor);
         GameInterface.Build(scene);
         // Game flow comes last so that every first-frame set-up above runs before the first level loads.
         controllers.AddComponent<GameController>();

@@ -6,7 +6,8 @@ namespace CubeScoop.Game;
 /// <summary>The sea sheet that lies under and behind the field.</summary>
 public static class SeaFactory
 {
-    public static GameObject Build(Scene scene)
+    /// <param name="floor">The floor, drawn over the sea: what it hides of the sea is left out.</param>
+    public static GameObject Build(Scene scene, MeshFilter? floor = null)
     {
         var sea = scene.CreateObject("BackSea");
         var size = new Vector2(40f, 34f);
@@ -26,6 +27,7 @@ public static class SeaFactory
             g.seaSmoothScale = 1.4f;
             g.seaAnimationSpeed = 0.22f;
             g.backSeaMeshFilter = filter;
+            g.seaCover = floor;
         });
         return sea;
     }

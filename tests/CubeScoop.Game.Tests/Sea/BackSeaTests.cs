@@ -177,6 +177,80 @@ public class BackSeaTests
         Assert.True(allAlong > 0 && satOut > 0, $"{allAlong} facets in view all along, {satOut} out of it once");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    public void Facets_the_floor_hides_wait_and_come_back_when_it_goes(int width, int height)
+    {
+        var (_, everywhere) = GameSeaPair(width, height);
+        var scene = Scene.Current!;
+        var floor = FieldBuilder.Build(scene, new Material(Color.White)).Floor;
+        var sea = SeaFactory.Build(scene, floor).GetComponent<BackSeaGenerator>()!;
+        sea.IntitBackSea();
+        var uncovered = GameSeas(scene, 1)[0];
+        var camera = Camera.Main!;
+        // The floor's corners on the screen, in turn round it.
+        var floorWorld = floor.Transform.LocalToWorldMatrix;
+        var b = floor.SharedMesh!.Bounds;
+        var quad = new[] { (b.Min.X, b.Min.Z), (b.Max.X, b.Min.Z), (b.Max.X, b.Max.Z), (b.Min.X, b.Max.Z) }
+            .Select(c => ScreenPoint(camera, Vector3.Transform(new Vector3(c.Item1, 0f, c.Item2), floorWorld), width, height)).ToArray();
+        int hidden = 0, beside = 0;
+        try
+        {
+            for (int frame = 1; frame <= 3; frame++)
+            {
+                sea.GenerateVisibleSea(frame * 0.05f);
+                uncovered.GenerateVisibleSea(frame * 0.05f);
+                everywhere.GenerateBackSea(frame * 0.05f);
+            }
+            var moved = sea.SeaMesh!.Vertices;
+            var all = everywhere.SeaMesh!.Vertices;
+            var inView = uncovered.SeaMesh!.Vertices;
+            var world = sea.backSeaMeshFilter.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < moved.Length; i += 3)
+            {
+                if (inView[i] == sea.InitialVertsPos[i]) continue; // off the screen
+                var corners = Enumerable.Range(i, 3).Select(k => ScreenPoint(camera, Vector3.Transform(all[k], world), width, height)).ToArray();
+                bool under = corners.All(p => InsideBy(quad, p, 1f));
+                if (moved[i] == all[i] && moved[i + 1] == all[i + 1] && moved[i + 2] == all[i + 2])
+                {
+                    if (!under) beside++;
+                    continue;
+                }
+                Assert.True(moved[i] == sea.InitialVertsPos[i], $"facet {i / 3} is neither animated nor left as built");
+                // A facet left waiting on the screen lies wholly under the floor, clear of its edges.
+                Assert.True(under, $"facet {i / 3} waits but shows beside the floor at {string.Join(", ", corners)}");
+                hidden++;
+            }
+            Assert.True(hidden > 0 && beside > 0, $"{hidden} facets under the floor, {beside} beside it");
+
+            // With the floor gone, every facet in view moves again, from where it waited.
+            floor.GetComponent<MeshRenderer>()!.Enabled = false;
+            sea.GenerateVisibleSea(0.2f);
+            uncovered.GenerateVisibleSea(0.2f);
+            Assert.Equal(uncovered.backSeaMeshFilter.SharedMesh!.Triangles.Length, sea.backSeaMeshFilter.SharedMesh!.Triangles.Length);
+        }
+        finally
+        {
+            Screen.Width = 540;
+            Screen.Height = 960;
+        }
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies inside the convex <paramref name="quad"/>, at least <paramref name="margin"/> from each edge.</summary>
+    private static bool InsideBy(Vector2[] quad, Vector2 p, float margin)
+    {
+        float turn = (quad[1].X - quad[0].X) * (quad[2].Y - quad[0].Y) - (quad[1].Y - quad[0].Y) * (quad[2].X - quad[0].X);
+        for (int k = 0; k < 4; k++)
+        {
+            Vector2 a = quad[k], e = quad[(k + 1) % 4] - a;
+            float cross = e.X * (p.Y - a.Y) - e.Y * (p.X - a.X);
+            if (MathF.Sign(turn) * cross < margin * e.Length()) return false;
+        }
+        return true;
+    }
+
     private static Vector2 ScreenPoint(Camera camera, Vector3 world, int width, int height)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), camera.GetViewProjection(width / (float)height));
