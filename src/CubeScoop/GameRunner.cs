@@ -88,44 +88,74 @@ public static class GameRunner
     private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
         ReplayFile? replay, RunHeader? recorded)
     {
-        IBackend backend;
         WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
+        WindowPlacement? placement = place == null ? null : place.Load() ?? WindowPlacementFile.Default;
+        // Opening a window takes a while, and building the scene touches no GL: in the window the
+        // scene is built meanwhile on a thread of its own, for the size the window is asked for (a
+        // window that opens at another size is a resize, which the first frame takes in). Headless
+        // it is built here, first.
+        var building = new Task<(Scene Scene, RunHeader Header)?>(
+            () => Build(options, levelsHash, loading, dataFolder, recorded,
+                placement?.Width ?? RaylibBackend.DefaultWidth, placement?.Height ?? RaylibBackend.DefaultHeight),
+            TaskCreationOptions.LongRunning);
+        if (placement == null) building.RunSynchronously();
+        else building.Start();
+        IBackend backend;
         try
         {
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
+            backend = placement is { } at ? new RaylibBackend(at, "CubeScoop", WindowIcon()) : new HeadlessBackend();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error(e.Message);
+            building.GetAwaiter().GetResult()?.Scene.Dispose();
             return 1;
         }
         using (backend)
-            return Play(options, levelsHash, loading, dataFolder, replay, recorded, backend, place);
+        {
+            if (building.GetAwaiter().GetResult() is not { } built) return 1;
+            return Play(options, replay, built.Scene, built.Header, backend, place);
+        }
     }
 
-    private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
-        ReplayFile? replay, RunHeader? recorded, IBackend backend, WindowPlacementFile? place)
+    /// <summary>
+    /// The scene with its settings, seed and the run's header, started and ready for its first
+    /// frame on a surface of <paramref name="width"/> x <paramref name="height"/>; null when the
+    /// level database does not read (the reason is logged).
+    /// </summary>
+    private static (Scene Scene, RunHeader Header)? Build(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading,
+        string dataFolder, RunHeader? recorded, int width, int height)
     {
-        if (Loaded(loading) is not { } database) return 1;
+        if (Loaded(loading) is not { } database) return null;
         RunHeader header;
-        Scene prepared;
+        Scene scene;
         if (recorded != null)
         {
             header = recorded;
             header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
-            prepared = GameStartup.Prepare(database, dataFolder, null, header.Seed);
+            scene = GameStartup.Prepare(database, dataFolder, null, header.Seed);
             header.ApplySettings();
         }
         else
         {
             // A seed is always chosen up front, so that a recording can start the same way.
             int seed = options.Seed ?? Random.Shared.Next();
-            prepared = GameStartup.Prepare(database, dataFolder, options.Level, seed);
+            scene = GameStartup.Prepare(database, dataFolder, options.Level, seed);
             header = RunHeader.Capture(seed, options.AdsOff, levelsHash.GetAwaiter().GetResult());
         }
+        Log.Info($"seed {header.Seed}");
+        // The scene is built for the surface it is shown on.
+        scene.Input.SetScreen(width, height);
+        GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
+        return (scene, header);
+    }
+
+    private static int Play(CommandLineOptions options, ReplayFile? replay, Scene prepared, RunHeader header, IBackend backend,
+        WindowPlacementFile? place)
+    {
         // Freed on every way out, before the window closes: it lets go of what was drawn for it.
         using var scene = prepared;
-        Log.Info($"seed {header.Seed}");
+        scene.MakeCurrent();
 
         FrameRecorder? recorder = null;
         if (options.Record != null)
@@ -143,9 +173,6 @@ public static class GameRunner
 
         using (recorder)
         {
-            // The scene is built for the surface it is shown on.
-            scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
-            GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
             // In the window the solver uses all cores; headless steps stay on one thread. The
             // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;
