@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using CubeScoop.Game;
 using CubeScoop.Platform;
@@ -40,7 +41,7 @@ public static class GameRunner
         SoundLayer.MakeClipsInBackground();
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
         var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
-        if (options.Headless && Loaded(database) == null) return 1;
+        if (options.Headless && !Read(database, out _)) return 1;
 
         string dataFolder;
         DataFolderLock folderLock;
@@ -94,7 +95,7 @@ public static class GameRunner
         // scene is built meanwhile on a thread of its own, for the size the window is asked for (a
         // window that opens at another size is a resize, which the first frame takes in). Headless
         // it is built here, first.
-        var building = new Task<(Scene Scene, RunHeader Header)?>(
+        var building = new Task<(Scene Scene, RunHeader Header)>(
             () => Build(options, levelsHash, loading, dataFolder, recorded,
                 placement?.Width ?? RaylibBackend.DefaultWidth, placement?.Height ?? RaylibBackend.DefaultHeight),
             TaskCreationOptions.LongRunning);
@@ -108,31 +109,30 @@ public static class GameRunner
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error(e.Message);
-            building.GetAwaiter().GetResult()?.Scene.Dispose();
+            if (Read(building, out var unused)) unused.Scene.Dispose();
             return 1;
         }
         using (backend)
         {
-            if (building.GetAwaiter().GetResult() is not { } built) return 1;
-            return Play(options, replay, built.Scene, built.Header, backend, place);
+            if (!Read(building, out var built)) return 1;
+            return Play(options, replay, levelsHash, built.Scene, built.Header, backend, place);
         }
     }
 
     /// <summary>
     /// The scene with its settings, seed and the run's header, started and ready for its first
-    /// frame on a surface of <paramref name="width"/> x <paramref name="height"/>; null when the
-    /// level database does not read (the reason is logged).
+    /// frame on a surface of <paramref name="width"/> x <paramref name="height"/>.
     /// </summary>
-    private static (Scene Scene, RunHeader Header)? Build(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading,
+    /// <exception cref="LevelDataException">The level database does not read.</exception>
+    private static (Scene Scene, RunHeader Header) Build(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading,
         string dataFolder, RunHeader? recorded, int width, int height)
     {
-        if (Loaded(loading) is not { } database) return null;
+        var database = loading.GetAwaiter().GetResult();
         RunHeader header;
         Scene scene;
         if (recorded != null)
         {
             header = recorded;
-            header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
             scene = GameStartup.Prepare(database, dataFolder, null, header.Seed);
             header.ApplySettings();
         }
@@ -143,19 +143,20 @@ public static class GameRunner
             scene = GameStartup.Prepare(database, dataFolder, options.Level, seed);
             header = RunHeader.Capture(seed, options.AdsOff, levelsHash.GetAwaiter().GetResult());
         }
-        Log.Info($"seed {header.Seed}");
         // The scene is built for the surface it is shown on.
         scene.Input.SetScreen(width, height);
         GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
         return (scene, header);
     }
 
-    private static int Play(CommandLineOptions options, ReplayFile? replay, Scene prepared, RunHeader header, IBackend backend,
-        WindowPlacementFile? place)
+    private static int Play(CommandLineOptions options, ReplayFile? replay, Task<string> levelsHash, Scene prepared, RunHeader header,
+        IBackend backend, WindowPlacementFile? place)
     {
         // Freed on every way out, before the window closes: it lets go of what was drawn for it.
         using var scene = prepared;
         scene.MakeCurrent();
+        if (replay != null) header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
+        Log.Info($"seed {header.Seed}");
 
         FrameRecorder? recorder = null;
         if (options.Record != null)
@@ -206,17 +207,22 @@ public static class GameRunner
         }
     }
 
-    /// <summary>The loaded level database, or null when it does not read (the reason is logged).</summary>
-    private static LevelsDatabase? Loaded(Task<LevelsDatabase> loading)
+    /// <summary>
+    /// The task's result; false when the level database does not read (the reason is logged here,
+    /// on the thread that runs the game).
+    /// </summary>
+    private static bool Read<T>(Task<T> task, [MaybeNullWhen(false)] out T result)
     {
         try
         {
-            return loading.GetAwaiter().GetResult();
+            result = task.GetAwaiter().GetResult();
+            return true;
         }
         catch (LevelDataException e)
         {
             Log.Error(e.Message);
-            return null;
+            result = default;
+            return false;
         }
     }
 
