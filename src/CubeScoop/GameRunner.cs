@@ -38,9 +38,12 @@ public static class GameRunner
         // Opening a window takes a while: the level database loads meanwhile, on another thread,
         // the level file's hash for the run's header is worked out on a third and the sounds are
         // made on a fourth. Headless the database is waited for here, before anything is written.
+        // Only a recording and a replay read the hash: other runs leave the file unhashed.
         SoundLayer.MakeClipsInBackground();
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
-        var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
+        var levelsHash = options.Record != null || replay != null
+            ? Task.Run(() => RunHeader.LevelsHash(levelsPath))
+            : Task.FromResult(RunHeader.NotHashed);
         if (options.Headless && !Read(database, out _)) return 1;
 
         string dataFolder;
