@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using CubeScoop.Game;
 using CubeScoop.Platform;
@@ -37,10 +38,13 @@ public static class GameRunner
         // Opening a window takes a while: the level database loads meanwhile, on another thread,
         // the level file's hash for the run's header is worked out on a third and the sounds are
         // made on a fourth. Headless the database is waited for here, before anything is written.
+        // Only a recording and a replay read the hash: other runs leave the file unhashed.
         SoundLayer.MakeClipsInBackground();
         var database = Task.Run(() => GameStartup.LoadDatabase(levelsPath));
-        var levelsHash = Task.Run(() => RunHeader.LevelsHash(levelsPath));
-        if (options.Headless && Loaded(database) == null) return 1;
+        var levelsHash = options.Record != null || replay != null
+            ? Task.Run(() => RunHeader.LevelsHash(levelsPath))
+            : Task.FromResult(RunHeader.NotHashed);
+        if (options.Headless && !Read(database, out _)) return 1;
 
         string dataFolder;
         DataFolderLock folderLock;
@@ -88,43 +92,73 @@ public static class GameRunner
     private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
         ReplayFile? replay, RunHeader? recorded)
     {
-        IBackend backend;
         WindowPlacementFile? place = options.Headless ? null : new WindowPlacementFile(Path.Combine(dataFolder, WindowPlacementFile.FileName));
+        WindowPlacement? placement = place == null ? null : place.Load() ?? WindowPlacementFile.Default;
+        // Opening a window takes a while, and building the scene touches no GL: in the window the
+        // scene is built meanwhile on a thread of its own, for the size the window is asked for (a
+        // window that opens at another size is a resize, which the first frame takes in). Headless
+        // it is built here, first.
+        var building = new Task<(Scene Scene, RunHeader Header)>(
+            () => Build(options, levelsHash, loading, dataFolder, recorded,
+                placement?.Width ?? RaylibBackend.DefaultWidth, placement?.Height ?? RaylibBackend.DefaultHeight),
+            TaskCreationOptions.LongRunning);
+        if (placement == null) building.RunSynchronously();
+        else building.Start();
+        IBackend backend;
         try
         {
-            backend = place == null ? new HeadlessBackend() : new RaylibBackend(place.Load() ?? WindowPlacementFile.Default, "CubeScoop", WindowIcon());
+            backend = placement is { } at ? new RaylibBackend(at, "CubeScoop", WindowIcon()) : new HeadlessBackend();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error(e.Message);
+            if (Read(building, out var unused)) unused.Scene.Dispose();
             return 1;
         }
         using (backend)
-            return Play(options, levelsHash, loading, dataFolder, replay, recorded, backend, place);
+        {
+            if (!Read(building, out var built)) return 1;
+            return Play(options, replay, levelsHash, built.Scene, built.Header, backend, place);
+        }
     }
 
-    private static int Play(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading, string dataFolder,
-        ReplayFile? replay, RunHeader? recorded, IBackend backend, WindowPlacementFile? place)
+    /// <summary>
+    /// The scene with its settings, seed and the run's header, started and ready for its first
+    /// frame on a surface of <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    /// <exception cref="LevelDataException">The level database does not read.</exception>
+    private static (Scene Scene, RunHeader Header) Build(CommandLineOptions options, Task<string> levelsHash, Task<LevelsDatabase> loading,
+        string dataFolder, RunHeader? recorded, int width, int height)
     {
-        if (Loaded(loading) is not { } database) return 1;
+        var database = loading.GetAwaiter().GetResult();
         RunHeader header;
-        Scene prepared;
+        Scene scene;
         if (recorded != null)
         {
             header = recorded;
-            header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
-            prepared = GameStartup.Prepare(database, dataFolder, null, header.Seed);
+            scene = GameStartup.Prepare(database, dataFolder, null, header.Seed);
             header.ApplySettings();
         }
         else
         {
             // A seed is always chosen up front, so that a recording can start the same way.
             int seed = options.Seed ?? Random.Shared.Next();
-            prepared = GameStartup.Prepare(database, dataFolder, options.Level, seed);
+            scene = GameStartup.Prepare(database, dataFolder, options.Level, seed);
             header = RunHeader.Capture(seed, options.AdsOff, levelsHash.GetAwaiter().GetResult());
         }
+        // The scene is built for the surface it is shown on.
+        scene.Input.SetScreen(width, height);
+        GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
+        return (scene, header);
+    }
+
+    private static int Play(CommandLineOptions options, ReplayFile? replay, Task<string> levelsHash, Scene prepared, RunHeader header,
+        IBackend backend, WindowPlacementFile? place)
+    {
         // Freed on every way out, before the window closes: it lets go of what was drawn for it.
         using var scene = prepared;
+        scene.MakeCurrent();
+        if (replay != null) header.WarnOnDifferences(RunHeader.BuildVersion, levelsHash.GetAwaiter().GetResult());
         Log.Info($"seed {header.Seed}");
 
         FrameRecorder? recorder = null;
@@ -143,9 +177,6 @@ public static class GameRunner
 
         using (recorder)
         {
-            // The scene is built for the surface it is shown on.
-            scene.Input.SetScreen(backend.ScreenWidth, backend.ScreenHeight);
-            GameStartup.StartScene(header.AdsOff ? new OffAds() : new SimulatedAds(), !options.Headless);
             // In the window the solver uses all cores; headless steps stay on one thread. The
             // deterministic solver gives the same bodies either way.
             scene.Physics.MultiThreaded = !options.Headless;
@@ -179,17 +210,22 @@ public static class GameRunner
         }
     }
 
-    /// <summary>The loaded level database, or null when it does not read (the reason is logged).</summary>
-    private static LevelsDatabase? Loaded(Task<LevelsDatabase> loading)
+    /// <summary>
+    /// The task's result; false when the level database does not read (the reason is logged here,
+    /// on the thread that runs the game).
+    /// </summary>
+    private static bool Read<T>(Task<T> task, [MaybeNullWhen(false)] out T result)
     {
         try
         {
-            return loading.GetAwaiter().GetResult();
+            result = task.GetAwaiter().GetResult();
+            return true;
         }
         catch (LevelDataException e)
         {
             Log.Error(e.Message);
-            return null;
+            result = default;
+            return false;
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class RunHeader
     public static string BuildVersion =>
         typeof(RunHeader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
+    /// <summary>The header's level file in a run that neither records nor replays, which reads none.</summary>
+    public const string NotHashed = "not hashed";
+
     /// <summary>The first 16 hexadecimal digits of the level file's SHA-256, or "missing".</summary>
     public static string LevelsHash(string levelsPath)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using CubeScoop.Platform;
 
@@ -12,7 +10,7 @@ namespace CubeScoop.Game;
 /// numbers). Sizes, places and item counts must keep to <see cref="LevelLimits"/>. Anything that
 /// does not fit raises <see cref="LevelDataException"/>.
 /// </summary>
-public static class LevelsFile
+public static partial class LevelsFile
 {
     public const string DefaultRelativePath = "assets/levels/levels.json";
 
@@ -45,10 +43,10 @@ public static class LevelsFile
         Read(System.Text.Encoding.UTF8.GetBytes(json), path, templates);
 
     /// <summary>
-    /// Two passes, so that no document of the whole file is ever built (its tables would take
-    /// several times the file's size, and the pool they come from keeps them): the first checks
-    /// the syntax of all of it and takes the small fields, passing over the levels; the second
-    /// reads the levels, each a document of its own.
+    /// One pass over the text, so that no document of the whole file is ever built (its tables
+    /// would take several times the file's size, and the pool they come from keeps them): the small
+    /// fields are kept as small documents, the levels are read item by item as the reader passes
+    /// over them. The syntax of all of it is checked before any problem in what it holds is named.
     /// </summary>
     private static LevelsDatabase Read(ReadOnlySpan<byte> json, string path, LevelItem[] templates)
     {
@@ -56,24 +54,61 @@ public static class LevelsFile
         var fields = new Dictionary<string, JsonDocument>(StringComparer.Ordinal);
         try
         {
-            int levelsAt = ReadOutline(json, path, fields);
+            bool isObject;
+            // Null while the file has no levels field, false while the last one is not an array.
+            bool? levelsIsArray = null;
+            List<Level> levels = [];
+            LevelDataException? levelProblem = null;
+            try
+            {
+                var reader = new Utf8JsonReader(json, ReaderOptions);
+                reader.Read();
+                isObject = reader.TokenType == JsonTokenType.StartObject;
+                if (!isObject) reader.Skip();
+                else
+                {
+                    // The last field of a name counts.
+                    while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        string? name = SmallField(ref reader);
+                        bool isLevels = reader.ValueTextEquals("levels"u8);
+                        reader.Read();
+                        if (isLevels)
+                        {
+                            levelsIsArray = reader.TokenType == JsonTokenType.StartArray;
+                            levelProblem = null;
+                            levels = levelsIsArray == true ? ReadLevels(ref reader, path, templates, out levelProblem) : [];
+                            reader.Skip();
+                            continue;
+                        }
+                        if (name == null)
+                        {
+                            reader.Skip();
+                            continue;
+                        }
+                        var value = JsonDocument.ParseValue(ref reader);
+                        if (fields.Remove(name, out var earlier)) earlier.Dispose();
+                        fields[name] = value;
+                    }
+                }
+                // Nothing but white space and comments may follow the one value.
+                reader.Read();
+            }
+            catch (JsonException e)
+            {
+                throw NotJson(path, e);
+            }
+            if (!isObject) throw at.Fail("the file must hold one JSON object");
+
             var absorbed = ReadColor(Field(fields, "absorbedColor", at), at.Field("absorbedColor"));
             var absorbedEmission = ReadColor(Field(fields, "absorbedEmissionColor", at), at.Field("absorbedEmissionColor"));
             var palette = new List<Color>();
             if (fields.TryGetValue("palette", out var pal) && pal.RootElement.ValueKind == JsonValueKind.Array)
                 foreach (var c in pal.RootElement.EnumerateArray()) palette.Add(ReadColor(c, at.Field("palette")));
 
-            if (levelsAt < 0) throw at.Field("levels").Fail("is missing");
-            if (json[levelsAt] != (byte)'[') throw at.Field("levels").Fail("must be an array of levels");
-            var levels = new List<Level>();
-            var reader = new Utf8JsonReader(json[levelsAt..], ReaderOptions);
-            reader.Read();
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                using var level = JsonDocument.ParseValue(ref reader);
-                levels.Add(ReadLevel(level.RootElement, new Where(path, levels.Count + 1, -1), templates));
-            }
-
+            if (levelsIsArray == null) throw at.Field("levels").Fail("is missing");
+            if (levelsIsArray == false) throw at.Field("levels").Fail("must be an array of levels");
+            if (levelProblem != null) throw levelProblem;
             Check(levels, path, templates);
             return new LevelsDatabase(levels.ToArray(), templates, palette.ToArray(), absorbed, absorbedEmission);
         }
@@ -81,50 +116,6 @@ public static class LevelsFile
         {
             foreach (var doc in fields.Values) doc.Dispose();
         }
-    }
-
-    /// <summary>
-    /// The first pass: checks that the whole text is one JSON value, an object, keeps its fields
-    /// other than the levels as small documents (the last of a name counts) and returns where the
-    /// levels' value starts, or -1 when there is none.
-    /// </summary>
-    private static int ReadOutline(ReadOnlySpan<byte> json, string path, Dictionary<string, JsonDocument> fields)
-    {
-        int levelsAt = -1;
-        bool isObject;
-        try
-        {
-            var reader = new Utf8JsonReader(json, ReaderOptions);
-            reader.Read();
-            isObject = reader.TokenType == JsonTokenType.StartObject;
-            if (!isObject) reader.Skip();
-            else
-            {
-                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-                {
-                    string? name = SmallField(ref reader);
-                    bool levels = reader.ValueTextEquals("levels"u8);
-                    reader.Read();
-                    if (levels) levelsAt = (int)reader.TokenStartIndex;
-                    if (name == null)
-                    {
-                        reader.Skip();
-                        continue;
-                    }
-                    var value = JsonDocument.ParseValue(ref reader);
-                    if (fields.Remove(name, out var earlier)) earlier.Dispose();
-                    fields[name] = value;
-                }
-            }
-            // Nothing but white space and comments may follow the one value.
-            reader.Read();
-        }
-        catch (JsonException e)
-        {
-            throw NotJson(path, e);
-        }
-        if (!isObject) throw new Where(path, 0, -1).Fail("the file must hold one JSON object");
-        return levelsAt;
     }
 
     private static void Check(List<Level> levels, string path, LevelItem[] templates)
@@ -144,53 +135,7 @@ public static class LevelsFile
             throw new LevelDataException($"{path}: at least one level must hold at most 499 items (bonus levels draw from them)");
     }
 
-    private static Level ReadLevel(JsonElement e, Where at, LevelItem[] templates)
-    {
-        if (e.ValueKind != JsonValueKind.Object) throw at.Fail("must be an object");
-        var type = LevelType.Normal;
-        if (e.TryGetProperty("levelType", out var lt)) type = ReadEnum<LevelType>(lt, at.Field("levelType"));
-        float? pileSize = null;
-        if (e.TryGetProperty("pileSize", out var ps))
-        {
-            if (ps.ValueKind != JsonValueKind.Number || !ps.TryGetSingle(out float size) || !(size >= LevelLimits.MinPileSize && size <= LevelLimits.MaxPileSize))
-                throw at.Field("pileSize").Fail($"must be a number from {LevelLimits.MinPileSize} to {LevelLimits.MaxPileSize}");
-            pileSize = size;
-        }
-        var itemsElement = Field(e, "items", at);
-        if (itemsElement.ValueKind != JsonValueKind.Array) throw at.Field("items").Fail("must be an array of items");
-        if (itemsElement.GetArrayLength() > LevelLimits.MaxItems)
-            throw at.Field("items").Fail($"holds {itemsElement.GetArrayLength()} items; at most {LevelLimits.MaxItems} fit on the field");
-        var items = new ItemSave[itemsElement.GetArrayLength()];
-        int i = 0;
-        foreach (var item in itemsElement.EnumerateArray())
-        {
-            items[i] = ReadItem(item, at with { Item = i + 1 }, templates);
-            i++;
-        }
-        return new Level(items, type, pileSize);
-    }
-
-    private static ItemSave ReadItem(JsonElement e, Where at, LevelItem[] templates)
-    {
-        if (e.ValueKind != JsonValueKind.Object) throw at.Fail("must be an object");
-        var type = ReadEnum<Item>(Field(e, "type", at), at.Field("type"));
-        bool hasTemplate = false;
-        foreach (var t in templates) hasTemplate |= t.Type == type;
-        if (!hasTemplate) throw at.Field("type").Fail($"no template for item type {type}");
-        var behaviour = ReadEnum<ItemBehaviour>(Field(e, "behaviour", at), at.Field("behaviour"));
-        var position = ReadVector(Field(e, "position", at), at.Field("position"));
-        var rotation = ReadVector(Field(e, "rotation", at), at.Field("rotation"));
-        var scale = ReadVector(Field(e, "scale", at), at.Field("scale"));
-        if (LevelLimits.ScaleProblem(scale) is { } scaleProblem) throw at.Field("scale").Fail(scaleProblem);
-        if (LevelLimits.PositionProblem(position, scale, behaviour) is { } placeProblem) throw at.Field("position").Fail(placeProblem);
-        var color = ReadColor(Field(e, "color", at), at.Field("color"));
-        var explosion = e.TryGetProperty("explosionPosition", out var ex)
-            ? ReadVector(ex, at.Field("explosionPosition"))
-            : Vector3.Zero;
-        return new ItemSave(type, behaviour, position, rotation, scale, color, explosion);
-    }
-
-    /// <summary>The name of the field the reader is on when it is one the first pass keeps, else null.</summary>
+    /// <summary>The name of the field the reader is on when it is one kept as a small document, else null.</summary>
     private static string? SmallField(ref Utf8JsonReader reader)
     {
         foreach (string name in SmallFields)
@@ -200,24 +145,8 @@ public static class LevelsFile
 
     private static readonly string[] SmallFields = ["absorbedColor", "absorbedEmissionColor", "palette"];
 
-    private static JsonElement Field(JsonElement e, string name, Where at) =>
-        e.TryGetProperty(name, out var v) ? v : throw at.Field(name).Fail("is missing");
-
     private static JsonElement Field(Dictionary<string, JsonDocument> fields, string name, Where at) =>
         fields.TryGetValue(name, out var v) ? v.RootElement : throw at.Field(name).Fail("is missing");
-
-    private static T ReadEnum<T>(JsonElement e, Where at) where T : struct, Enum
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && Enum.IsDefined(typeof(T), n))
-            return (T)Enum.ToObject(typeof(T), n);
-        throw at.Fail($"must be one of {string.Join(", ", Enum.GetValues<T>().Select(v => $"{Convert.ToInt32(v, CultureInfo.InvariantCulture)} ({v})"))}");
-    }
-
-    private static Vector3 ReadVector(JsonElement e, Where at)
-    {
-        var n = ReadNumbers(e, 3, at, "must hold 3 numbers");
-        return new Vector3(n[0], n[1], n[2]);
-    }
 
     private static Color ReadColor(JsonElement e, Where at)
     {

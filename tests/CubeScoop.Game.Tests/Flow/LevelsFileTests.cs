@@ -85,6 +85,20 @@ public class LevelsFileTests
         Assert.StartsWith(message, e.Message);
     }
 
+    [Fact]
+    public void Fields_come_in_any_order_among_unknown_ones_and_the_last_of_a_name_counts()
+    {
+        // Unknown fields hold nested values of every kind; the item repeats its scale, the level its type.
+        string item = "{\"note\": {\"a\": [1, {\"b\": [2, 3]}], \"c\": null}, \"color\": [0, 1, 0, 1], \"scale\": \"big\", " +
+            "\"rotation\": [0, 90, 0], \"position\": [1, 0.3, 2], \"behaviour\": 1, \"scale\": [0.5, 0.75, 0.5], \"type\": 0, \"tags\": [[], {}]}";
+        string level = "{\"items\": [" + item + "], \"extra\": [[1, 2], {\"items\": 5}], \"levelType\": 9, \"pileSize\": 6, \"levelType\": 0}";
+        var db = LevelsFile.Parse(File(level + ", {\"items\": [" + Item + "]}"), "levels.json", CubeFactory.Templates());
+        var read = db.Levels[0].Items[0];
+        Assert.Equal((LevelType.Normal, (float?)6f, 1), (db.Levels[0].LevelType, db.Levels[0].PileSize, db.Levels[0].Items.Length));
+        Assert.Equal((Game.Item.Cube, ItemBehaviour.Falling, new Vector3(1f, 0.3f, 2f), new Vector3(0f, 90f, 0f), new Vector3(0.5f, 0.75f, 0.5f), new Color(0f, 1f, 0f, 1f)),
+            (read.Type, read.Behaviour, read.Position, read.Rotation, read.Scale, read.Color));
+    }
+
     private static string Cube(int behaviour, string position, string scale = "[0.5, 0.5, 0.5]") =>
         $"{{\"type\": 0, \"behaviour\": {behaviour}, \"position\": {position}, \"rotation\": [0, 0, 0], \"scale\": {scale}, \"color\": [1, 0, 0, 1]}}";
 
