@@ -39,6 +39,38 @@ public sealed unsafe partial class NativeHeapTrimTests
         }
     }
 
+    [Fact]
+    public void After_a_block_of_some_megabytes_is_freed_smaller_large_blocks_still_get_mappings_of_their_own()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(NativeHeapTrim.FixThresholds());
+        // Freed, a block of its own mapping would raise glibc's threshold to its size (the font
+        // atlas's fault): a later megabyte would come from a heap and stay there when freed.
+        NativeMemory.Free(NativeMemory.Alloc(6 << 20));
+        nuint before = MappedBlocks();
+        var block = NativeMemory.Alloc(1 << 20);
+        try
+        {
+            Assert.Equal(before + 1, MappedBlocks());
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, OrdBlks, SmBlks, HBlks, HBlkHd, UsmBlks, FsmBlks, UordBlks, FordBlks, KeepCost;
+    }
+
+    /// <summary>Blocks the C allocator holds in mappings of their own.</summary>
+    private static nuint MappedBlocks() => mallinfo2().HBlks;
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
+
     /// <summary>Resident pages wholly inside the freed blocks (their edges hold the allocator's own bookkeeping).</summary>
     private static int ResidentFreedPages(byte*[] blocks)
     {
