@@ -10,7 +10,7 @@ namespace CubeScoop.Platform;
 /// while and needs no window: <see cref="PrepareInBackground"/> starts the bold face, the one
 /// the game's texts are set in (<see cref="Text.Bold"/> is on unless a text turns it off), while
 /// the window opens, and the first text then only uploads its atlas. The regular face is
-/// rasterised on its first use: prepared in advance, its atlas (five megabytes with its mipmaps)
+/// rasterised on its first use: prepared in advance, its atlas (under three megabytes with its mipmaps)
 /// would wait in memory for a text that never comes. Fonts live in the one window a process
 /// has, so they are kept for the whole process.
 /// </summary>
