@@ -47,11 +47,10 @@ public sealed unsafe partial class NativeHeapTrimTests
         // Freed, a block of its own mapping would raise glibc's threshold to its size (the font
         // atlas's fault): a later megabyte would come from a heap and stay there when freed.
         NativeMemory.Free(NativeMemory.Alloc(6 << 20));
-        nuint before = MappedBlocks();
         var block = NativeMemory.Alloc(1 << 20);
         try
         {
-            Assert.Equal(before + 1, MappedBlocks());
+            Assert.True(OwnMapping(block), "a megabyte block came from a heap");
         }
         finally
         {
@@ -59,17 +58,8 @@ public sealed unsafe partial class NativeHeapTrimTests
         }
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallInfo2
-    {
-        public nuint Arena, OrdBlks, SmBlks, HBlks, HBlkHd, UsmBlks, FsmBlks, UordBlks, FordBlks, KeepCost;
-    }
-
-    /// <summary>Blocks the C allocator holds in mappings of their own.</summary>
-    private static nuint MappedBlocks() => mallinfo2().HBlks;
-
-    [LibraryImport("libc")]
-    private static partial MallInfo2 mallinfo2();
+    /// <summary>glibc's mark on a block of a mapping of its own: the second bit of the size word before it.</summary>
+    private static bool OwnMapping(void* block) => (((nuint*)block)[-1] & 2) != 0;
 
     /// <summary>Resident pages wholly inside the freed blocks (their edges hold the allocator's own bookkeeping).</summary>
     private static int ResidentFreedPages(byte*[] blocks)
