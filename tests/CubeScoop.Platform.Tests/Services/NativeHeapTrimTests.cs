@@ -40,17 +40,19 @@ public sealed unsafe partial class NativeHeapTrimTests
     }
 
     [Fact]
-    public void After_a_block_of_some_megabytes_is_freed_smaller_large_blocks_still_get_mappings_of_their_own()
+    public void After_a_block_of_some_megabytes_is_freed_later_large_blocks_still_get_mappings_of_their_own()
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.True(NativeHeapTrim.FixThresholds());
         // Freed, a block of its own mapping would raise glibc's threshold to its size (the font
-        // atlas's fault): a later megabyte would come from a heap and stay there when freed.
-        NativeMemory.Free(NativeMemory.Alloc(6 << 20));
-        var block = NativeMemory.Alloc(1 << 20);
+        // atlas's fault): a later large block would come from a heap and stay there when freed.
+        // (A heap gives a block from free room it has whatever the threshold: 16 MB is more than
+        // the rest of this process leaves free in one piece.)
+        NativeMemory.Free(NativeMemory.Alloc(30 << 20));
+        var block = NativeMemory.Alloc(16 << 20);
         try
         {
-            Assert.True(OwnMapping(block), "a megabyte block came from a heap");
+            Assert.True(OwnMapping(block), "a 16 MB block came from a heap");
         }
         finally
         {
