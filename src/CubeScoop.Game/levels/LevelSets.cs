@@ -25,7 +25,10 @@ public static class LevelSets
     public static (int Won, int Total) Progress(LevelType type)
     {
         var numbers = Numbers(type);
-        return (numbers.Count(n => IsWon(n, type)), numbers.Count);
+        int won = 0;
+        foreach (int n in numbers)
+            if (IsWon(n, type)) won++;
+        return (won, numbers.Count);
     }
 
     /// <summary>
@@ -38,10 +41,13 @@ public static class LevelSets
         var huge = Numbers(LevelType.Huge);
         foreach (int n in huge)
             if (!IsWon(n, LevelType.Huge)) return n;
-        var others = huge.Where(n => n != GameController.CurrentLevelNumber).ToList();
-        if (others.Count == 0) return 0;
-        foreach (int n in others)
+        int firstOther = 0;
+        foreach (int n in huge)
+        {
+            if (n == GameController.CurrentLevelNumber) continue;
             if (n > lastRound) return n;
-        return others[0];
+            if (firstOther == 0) firstOther = n;
+        }
+        return firstOther;
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class RaylibBackend : IBackend
         if (!HasDisplay(out string reason))
             throw new DisplayUnavailableException("no display: " + reason + "; run with --headless");
         NativeLog.Install();
+        NativeHeapTrim.FixThresholds();
         // Raylib would stop the loop inside WindowShouldClose while minimised; the loop goes on, so
         // that the game sees the window go and opens its pause panel (and draws next to nothing).
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);

@@ -9,7 +9,10 @@ namespace CubeScoop.Platform;
 /// and on any thread: what is left for the window's GL thread is one texture upload
 /// (<see cref="Upload"/>). The glyphs are laid out as Raylib's own TrueType loading lays them
 /// out (without the glyphs' own images); each level of the chain averages 2 x 2 texels of the one above, as the graphics
-/// driver's mipmap generation does. The texels live outside the managed heap and are freed as
+/// driver's mipmap generation does. Raylib's atlas is white everywhere with the glyphs' coverage
+/// as its alpha: only the coverage is kept, one byte a texel, and the texture reads it back as
+/// white with that alpha (<see cref="TextureSwizzle"/>), so text looks as it would from Raylib's
+/// two channels in half the memory. The texels live outside the managed heap and are freed as
 /// soon as they are on the graphics card.
 /// </summary>
 internal sealed unsafe class FontAtlas
@@ -77,9 +80,11 @@ internal sealed unsafe class FontAtlas
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        long bytes = ChainBytes(atlas.Width, atlas.Height, out int levels);
+        long bytes = ChainBytes(atlas.Width, atlas.Height, 1, out int levels);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        MipChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, new Span<byte>(chain, checked((int)bytes)));
+        var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (int i = 0; i < atlas.Width * atlas.Height; i++) chain[i] = grayAlpha[2 * i + 1];
+        MipChain(new ReadOnlySpan<byte>(chain, atlas.Width * atlas.Height), atlas.Width, atlas.Height, 1, new Span<byte>(chain, checked((int)bytes)));
         var result = new FontAtlas(size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
         RL.UnloadImage(atlas);
         return result;
@@ -89,10 +94,35 @@ internal sealed unsafe class FontAtlas
     /// The font as a texture in the current GL context, trilinear filtered, or null when the
     /// texture could not be made (then nothing is kept). The glyphs belong to the font from here on.
     /// </summary>
-    public Font? Upload()
+    public Font? Upload() => Upload(oneChannel: true);
+
+    /// <summary>
+    /// As <see cref="Upload()"/>; with <paramref name="oneChannel"/> off (or where the texture
+    /// cannot read its one channel as alpha) as Raylib's two channels, white and coverage.
+    /// </summary>
+    internal Font? Upload(bool oneChannel)
     {
         if (pixels == null) throw new InvalidOperationException("the atlas was uploaded or freed already");
-        uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedGrayAlpha, levels);
+        var format = PixelFormat.UncompressedGrayscale;
+        uint id = oneChannel ? Rlgl.LoadTexture(pixels, width, height, format, levels) : 0;
+        if (id != 0 && !TextureSwizzle.WhiteWithAlphaFromRed(id))
+        {
+            Rlgl.UnloadTexture(id);
+            id = 0;
+        }
+        if (id == 0)
+        {
+            format = PixelFormat.UncompressedGrayAlpha;
+            long texels = ChainBytes(width, height, 1, out _);
+            var grayAlpha = (byte*)NativeMemory.Alloc((nuint)(texels * 2));
+            for (long i = 0; i < texels; i++)
+            {
+                grayAlpha[2 * i] = 255;
+                grayAlpha[2 * i + 1] = pixels[i];
+            }
+            id = Rlgl.LoadTexture(grayAlpha, width, height, format, levels);
+            NativeMemory.Free(grayAlpha);
+        }
         NativeMemory.Free(pixels);
         pixels = null;
         if (id == 0)
@@ -100,7 +130,7 @@ internal sealed unsafe class FontAtlas
             Free();
             return null;
         }
-        var texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font { BaseSize = baseSize, GlyphCount = glyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
         glyphs = null;
@@ -119,8 +149,8 @@ internal sealed unsafe class FontAtlas
         recs = null;
     }
 
-    /// <summary>Bytes of two-channel texels in a chain from <paramref name="width"/> x <paramref name="height"/> down to 1 x 1.</summary>
-    internal static long ChainBytes(int width, int height, out int levels)
+    /// <summary>Bytes of texels of <paramref name="channels"/> bytes each in a chain from <paramref name="width"/> x <paramref name="height"/> down to 1 x 1.</summary>
+    internal static long ChainBytes(int width, int height, int channels, out int levels)
     {
         levels = 1;
         long total = (long)width * height;
@@ -130,43 +160,45 @@ internal sealed unsafe class FontAtlas
             h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
-        return total * 2;
+        return total * channels;
     }
 
     /// <summary>
-    /// Into <paramref name="chain"/> (<see cref="ChainBytes"/> long): the two-channel texels of
-    /// <paramref name="top"/>, followed by each smaller level down to 1 x 1, each texel of a level
-    /// the rounded mean of the 2 x 2 (or 2, at a side of 1) texels above it.
+    /// Into <paramref name="chain"/> (<see cref="ChainBytes"/> long): the texels of
+    /// <paramref name="top"/> (<paramref name="channels"/> bytes each), followed by each smaller
+    /// level down to 1 x 1, each texel of a level the rounded mean of the 2 x 2 (or 2, at a side
+    /// of 1) texels above it. <paramref name="top"/> may be the start of <paramref name="chain"/>.
     /// </summary>
-    internal static void MipChain(ReadOnlySpan<byte> top, int width, int height, Span<byte> chain)
+    internal static void MipChain(ReadOnlySpan<byte> top, int width, int height, int channels, Span<byte> chain)
     {
         top.CopyTo(chain);
-        int from = 0, to = width * height * 2;
+        int n = channels;
+        int from = 0, to = width * height * n;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            int dx = w > 1 ? 2 : 0, dy = h > 1 ? w * 2 : 0;
+            int dx = w > 1 ? n : 0, dy = h > 1 ? w * n : 0;
             int shift = (dx > 0 ? 1 : 0) + (dy > 0 ? 1 : 0);
             int round = (1 << shift) >> 1;
             for (int y = 0; y < nh; y++)
             {
-                int row = from + y * (h > 1 ? 2 : 1) * w * 2;
-                int outRow = to + y * nw * 2;
+                int row = from + y * (h > 1 ? 2 : 1) * w * n;
+                int outRow = to + y * nw * n;
                 for (int x = 0; x < nw; x++)
                 {
-                    int s = row + x * (w > 1 ? 2 : 1) * 2;
-                    for (int c = 0; c < 2; c++)
+                    int s = row + x * (w > 1 ? 2 : 1) * n;
+                    for (int c = 0; c < n; c++)
                     {
                         int sum = chain[s + c];
                         if (dx > 0) sum += chain[s + dx + c];
                         if (dy > 0) sum += chain[s + dy + c];
                         if (dx > 0 && dy > 0) sum += chain[s + dx + dy + c];
-                        chain[outRow + x * 2 + c] = (byte)((sum + round) >> shift);
+                        chain[outRow + x * n + c] = (byte)((sum + round) >> shift);
                     }
                 }
             }
             from = to;
-            to += nw * nh * 2;
+            to += nw * nh * n;
             w = nw;
             h = nh;
         }

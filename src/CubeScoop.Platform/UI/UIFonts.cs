@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,7 +10,7 @@ namespace CubeScoop.Platform;
 /// while and needs no window: <see cref="PrepareInBackground"/> starts the bold face, the one
 /// the game's texts are set in (<see cref="Text.Bold"/> is on unless a text turns it off), while
 /// the window opens, and the first text then only uploads its atlas. The regular face is
-/// rasterised on its first use: prepared in advance, its atlas (five megabytes with its mipmaps)
+/// rasterised on its first use: prepared in advance, its atlas (under three megabytes with its mipmaps)
 /// would wait in memory for a text that never comes. Fonts live in the one window a process
 /// has, so they are kept for the whole process.
 /// </summary>
@@ -41,30 +40,7 @@ internal static class UIFonts
     }
 
     /// <summary>The font file fontconfig picks for a pattern, or null (no fontconfig, no file).</summary>
-    public static string? FindFontFile(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            string path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000)) return null;
-            return path.Length > 0 && File.Exists(path) ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
+    public static string? FindFontFile(string pattern) => FontLookup.Find(pattern);
 
     public static void Release()
     {

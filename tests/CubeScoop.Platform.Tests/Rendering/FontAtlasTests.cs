@@ -11,25 +11,28 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
 
     public FontAtlasTests(WindowFixture window) => this.window = window;
 
-    /// <summary>Two-channel texels, level by level, down to 1 x 1.</summary>
-    public static TheoryData<int, int, byte[], byte[][]> Chains => new()
+    /// <summary>Texels of one or two channels, level by level, down to 1 x 1.</summary>
+    public static TheoryData<int, int, int, byte[], byte[][]> Chains => new()
     {
         // Each of the four is counted once; halves round up.
-        { 2, 2, [255, 0, 255, 1, 255, 1, 255, 1], [[255, 1]] },
-        { 2, 2, [0, 10, 1, 10, 0, 10, 1, 10], [[1, 10]] },
+        { 2, 2, 2, [255, 0, 255, 1, 255, 1, 255, 1], [[255, 1]] },
+        { 2, 2, 2, [0, 10, 1, 10, 0, 10, 1, 10], [[1, 10]] },
+        { 2, 2, 1, [0, 1, 1, 1], [[1]] },
         // A side that reaches 1 first: the other side goes on halving by pairs.
-        { 4, 1, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
-        { 1, 4, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
-        { 4, 2, [0, 4, 4, 8, 0, 0, 0, 0, 0, 0, 4, 4, 255, 255, 255, 255], [[2, 4, 128, 128], [65, 66]] },
-        { 1, 1, [7, 9], [] },
+        { 4, 1, 2, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
+        { 1, 4, 2, [0, 0, 2, 4, 8, 16, 8, 16], [[1, 2, 8, 16], [5, 9]] },
+        { 4, 2, 2, [0, 4, 4, 8, 0, 0, 0, 0, 0, 0, 4, 4, 255, 255, 255, 255], [[2, 4, 128, 128], [65, 66]] },
+        // One channel: rows of 4 and 2 bytes, each level read at its own width.
+        { 4, 2, 1, [0, 4, 8, 16, 0, 0, 255, 255], [[1, 134], [68]] },
+        { 1, 1, 2, [7, 9], [] },
     };
 
     [Theory]
     [MemberData(nameof(Chains))]
-    public void Every_level_is_the_mean_of_the_texels_above(int width, int height, byte[] top, byte[][] below)
+    public void Every_level_is_the_mean_of_the_texels_above(int width, int height, int channels, byte[] top, byte[][] below)
     {
-        var chain = new byte[FontAtlas.ChainBytes(width, height, out int levels)];
-        FontAtlas.MipChain(top, width, height, chain);
+        var chain = new byte[FontAtlas.ChainBytes(width, height, channels, out int levels)];
+        FontAtlas.MipChain(top, width, height, channels, chain);
         Assert.Equal(1 + below.Length, levels);
         Assert.Equal([.. top, .. below.SelectMany(level => level)], chain);
     }
@@ -37,7 +40,7 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
     [Fact]
     public void A_font_atlas_has_as_many_levels_as_the_graphics_driver_makes()
     {
-        FontAtlas.ChainBytes(2048, 1024, out int levels);
+        FontAtlas.ChainBytes(2048, 1024, 1, out int levels);
         Assert.Equal(1 + (int)Math.Log2(2048), levels);
     }
 
@@ -55,7 +58,9 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
         try
         {
             Assert.Equal((raylib.BaseSize, raylib.GlyphCount, raylib.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
-            Assert.Equal((raylib.Texture.Width, raylib.Texture.Height, raylib.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Format));
+            Assert.Equal((raylib.Texture.Width, raylib.Texture.Height), (ours.Texture.Width, ours.Texture.Height));
+            // One byte a texel: the coverage, without Raylib's channel of white.
+            Assert.Equal(PixelFormat.UncompressedGrayscale, ours.Texture.Format);
             Assert.Equal(1 + (int)Math.Log2(Math.Max(ours.Texture.Width, ours.Texture.Height)), ours.Texture.Mipmaps);
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -65,25 +70,68 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
                 // Drawing on the screen reads the texture, not the glyphs' own images: none is kept.
                 Assert.True(b.Image.Data == null, $"glyph {a.Value} keeps an image of {b.Image.Width} x {b.Image.Height}");
             }
-            // The top level as it went up: the same coverage, texel for texel.
+            // The top level as it went up: Raylib's coverage (its second channel), texel for texel.
             var theirs = RL.LoadImageFromTexture(raylib.Texture);
             var uploaded = RL.LoadImageFromTexture(ours.Texture);
             try
             {
-                int bytes = theirs.Width * theirs.Height * 2;
-                Assert.Equal(bytes, uploaded.Width * uploaded.Height * 2);
-                Assert.True(new ReadOnlySpan<byte>(theirs.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(uploaded.Data, bytes)));
+                int texels = theirs.Width * theirs.Height;
+                Assert.Equal(texels, uploaded.Width * uploaded.Height);
+                var coverage = new byte[texels];
+                for (int i = 0; i < texels; i++) coverage[i] = ((byte*)theirs.Data)[2 * i + 1];
+                Assert.True(new ReadOnlySpan<byte>(uploaded.Data, texels).SequenceEqual(coverage));
             }
             finally
             {
                 RL.UnloadImage(theirs);
                 RL.UnloadImage(uploaded);
             }
+            // Drawn, large and scaled down through the mipmaps, the one channel reads as the two
+            // channels of Raylib's layout (white, coverage) read: pixel for pixel the same text.
+            var again = Task.Run(() => FontAtlas.Rasterise(path, UIFonts.BaseSize, codepoints)).GetAwaiter().GetResult();
+            Font twoChannels = again!.Upload(oneChannel: false) ?? throw new Xunit.Sdk.XunitException("the atlas did not upload");
+            try
+            {
+                Assert.Equal(PixelFormat.UncompressedGrayAlpha, twoChannels.Texture.Format);
+                Assert.Equal(Drawn(twoChannels), Drawn(ours));
+            }
+            finally
+            {
+                RL.UnloadFont(twoChannels);
+            }
         }
         finally
         {
             RL.UnloadFont(ours);
             RL.UnloadFont(raylib);
+        }
+    }
+
+    /// <summary>Text in the font, tinted, at three sizes over a coloured ground, as the pixels it leaves.</summary>
+    private static byte[] Drawn(Font font)
+    {
+        var target = RL.LoadRenderTexture(256, 160);
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(new Raylib_cs.Color(30, 90, 160, 255));
+            RL.DrawTextEx(font, "Ag\u2026\u2605", new System.Numerics.Vector2(4, 4), 96, 0, new Raylib_cs.Color(250, 200, 40, 230));
+            RL.DrawTextEx(font, "Drag to play", new System.Numerics.Vector2(4, 104), 23, 0, Raylib_cs.Color.White);
+            RL.DrawTextEx(font, "Huge 0/8", new System.Numerics.Vector2(4, 134), 11, 0, Raylib_cs.Color.White);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
         }
     }
 

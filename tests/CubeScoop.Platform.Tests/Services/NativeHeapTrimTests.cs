@@ -39,6 +39,30 @@ public sealed unsafe partial class NativeHeapTrimTests
         }
     }
 
+    [Fact]
+    public void After_a_block_of_some_megabytes_is_freed_later_large_blocks_still_get_mappings_of_their_own()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(NativeHeapTrim.FixThresholds());
+        // Freed, a block of its own mapping would raise glibc's threshold to its size (the font
+        // atlas's fault): a later large block would come from a heap and stay there when freed.
+        // (A heap gives a block from free room it has whatever the threshold: 16 MB is more than
+        // the rest of this process leaves free in one piece.)
+        NativeMemory.Free(NativeMemory.Alloc(30 << 20));
+        var block = NativeMemory.Alloc(16 << 20);
+        try
+        {
+            Assert.True(OwnMapping(block), "a 16 MB block came from a heap");
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    /// <summary>glibc's mark on a block of a mapping of its own: the second bit of the size word before it.</summary>
+    private static bool OwnMapping(void* block) => (((nuint*)block)[-1] & 2) != 0;
+
     /// <summary>Resident pages wholly inside the freed blocks (their edges hold the allocator's own bookkeeping).</summary>
     private static int ResidentFreedPages(byte*[] blocks)
     {
