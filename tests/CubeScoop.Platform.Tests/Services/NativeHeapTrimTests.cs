@@ -45,18 +45,30 @@ public sealed unsafe partial class NativeHeapTrimTests
         if (!OperatingSystem.IsLinux()) return;
         Assert.True(NativeHeapTrim.FixThresholds());
         // Freed, a block of its own mapping would raise glibc's threshold to its size (the font
-        // atlas's fault): a later large block would come from a heap and stay there when freed.
-        // (A heap gives a block from free room it has whatever the threshold: 16 MB is more than
-        // the rest of this process leaves free in one piece.)
+        // atlas's fault): a later large block would come from the top of a heap and stay there
+        // when freed. A heap gives a block from free room it already holds whatever the threshold
+        // (what other tests left differs from run to run: 3 to 67 MB): such blocks are kept while
+        // the next is asked for, until the free room is used up.
         NativeMemory.Free(NativeMemory.Alloc(30 << 20));
-        var block = NativeMemory.Alloc(16 << 20);
+        const nuint asked = 16 << 20;
+        var kept = new List<nint>();
         try
         {
-            Assert.True(OwnMapping(block), "a 16 MB block came from a heap");
+            for (int i = 0; ; i++)
+            {
+                Assert.True(i < 64, "the heaps' free room never ran out");
+                nuint free = mallinfo2().FreeInHeaps;
+                var block = NativeMemory.Alloc(asked);
+                kept.Add((nint)block);
+                if (OwnMapping(block)) break;
+                nuint after = mallinfo2().FreeInHeaps;
+                Assert.True(free >= after + asked - (1 << 20),
+                    $"a block of {asked} B came from the top of a heap ({free} B free in the heaps before it, {after} after)");
+            }
         }
         finally
         {
-            NativeMemory.Free(block);
+            foreach (var block in kept) NativeMemory.Free((void*)block);
         }
     }
 
@@ -86,6 +98,18 @@ public sealed unsafe partial class NativeHeapTrimTests
         for (nuint p = first; p + size <= (nuint)block + BlockBytes - size; p += size) pages.Add(p);
         return pages;
     }
+
+    /// <summary>glibc's figures of its heaps; only the free room in them is read.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct HeapFigures
+    {
+        private readonly nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks;
+        public readonly nuint FreeInHeaps;
+        private readonly nuint keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial HeapFigures mallinfo2();
 
     [LibraryImport("libc", SetLastError = true)]
     private static partial int mincore(void* address, nuint length, byte* vector);
