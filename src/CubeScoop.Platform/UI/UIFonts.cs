@@ -39,9 +39,6 @@ internal static class UIFonts
         return regular ??= Upload(Rasterise(RegularPattern));
     }
 
-    /// <summary>The font file fontconfig picks for a pattern, or null (no fontconfig, no file).</summary>
-    public static string? FindFontFile(string pattern) => FontLookup.Find(pattern);
-
     public static void Release()
     {
         Unload(ref bold);
@@ -63,7 +60,7 @@ internal static class UIFonts
 
     private static FontAtlas? Rasterise(string pattern)
     {
-        string? path = FindFontFile(pattern);
+        string? path = FontLookup.Find(pattern);
         return path == null ? null : FontAtlas.Rasterise(path, BaseSize, Codepoints());
     }
 

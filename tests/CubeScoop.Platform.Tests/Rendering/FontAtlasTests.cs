@@ -48,7 +48,7 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
     public void A_face_rasterised_on_another_thread_is_the_face_Raylib_loads_in_the_window()
     {
         _ = window.Backend;
-        string? path = UIFonts.FindFontFile("sans-serif:bold");
+        string? path = FontLookup.Find("sans-serif:bold");
         Assert.True(path != null, "needs fontconfig with a sans-serif face");
         int[] codepoints = [.. Enumerable.Range(32, 95), 0x2026, 0x2605];
         var atlas = Task.Run(() => FontAtlas.Rasterise(path, UIFonts.BaseSize, codepoints)).GetAwaiter().GetResult();
@@ -148,7 +148,7 @@ public unsafe class FontAtlasTests : IClassFixture<WindowFixture>
             if (!name.StartsWith("missing", StringComparison.Ordinal))
             {
                 // A real face under a name Raylib's loader turns away.
-                string? face = UIFonts.FindFontFile("sans-serif");
+                string? face = FontLookup.Find("sans-serif");
                 if (face != null) File.Copy(face, path);
                 else File.WriteAllBytes(path, [1, 2, 3]);
             }
