@@ -8,20 +8,29 @@ namespace CubeScoop.Platform;
 /// library's <c>popen</c>: the command's output comes back through a pipe without the runtime's
 /// process classes, whose pipes, socket engine and its thread, loaded for this one question,
 /// would stay in the window's memory (some 3 MB) for the rest of the session. Where there is no
-/// <c>popen</c> or no <c>fc-match</c>, nothing is found.
+/// <c>popen</c> or no <c>fc-match</c>, nothing is found. A fontconfig that does not answer (a
+/// cache being rebuilt on a slow disk, a broken configuration) is given up on after
+/// <see cref="Seconds"/> seconds through coreutils' <c>timeout</c> where it exists, so that the
+/// game starts with its built-in font rather than not at all.
 /// </summary>
 internal static unsafe partial class FontLookup
 {
     private const int BufferBytes = 512;
+    public const int Seconds = 3;
 
     /// <summary>The file for <paramref name="pattern"/> (the game's own words, no quotes in them), or null.</summary>
-    public static string? Find(string pattern)
+    public static string? Find(string pattern) => Find(pattern, "fc-match");
+
+    /// <summary>The same, asked of <paramref name="program"/> (the game's own name for it, no quotes in it).</summary>
+    internal static string? Find(string pattern, string program)
     {
         if (pattern.Contains('\'', StringComparison.Ordinal)) throw new ArgumentException("a pattern has no quotes", nameof(pattern));
+        if (program.Contains('\'', StringComparison.Ordinal)) throw new ArgumentException("a program has no quotes", nameof(program));
+        string ask = $"'{program}' -f '%{{file}}' '{pattern}'";
         nint stream;
         try
         {
-            stream = popen($"fc-match -f '%{{file}}' '{pattern}' 2>/dev/null", "r");
+            stream = popen($"if command -v timeout >/dev/null 2>&1; then exec timeout {Seconds} {ask}; else exec {ask}; fi 2>/dev/null", "r");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
