@@ -105,7 +105,7 @@ public sealed partial class RaylibBackend
         focused = nowFocused;
         minimised = nowMinimised;
         var delta = RL.GetMouseDelta();
-        if (delta.X != 0f || delta.Y != 0f || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0
+        if (delta.X != 0f || delta.Y != 0f || RL.IsMouseButtonDown(MouseButton.Left) || quickPress || RL.GetTouchPointCount() > 0
             || anyKey || events.Any)
             lastActivity = RL.GetTime();
         if (focusGrace > 0) focusGrace--;

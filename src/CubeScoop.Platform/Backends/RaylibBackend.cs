@@ -19,6 +19,8 @@ public sealed partial class RaylibBackend : IBackend
 
     private static bool windowOpen;
     private readonly SceneRenderer renderer;
+    private readonly QuickPressWatch? pressWatch;
+    private bool quickPress;
     private Scene? lastScene;
     private PauseMenu? lastPause;
     private bool disposed;
@@ -56,6 +58,7 @@ public sealed partial class RaylibBackend : IBackend
             RL.SetWindowMinSize(1, 1);
             renderer = new SceneRenderer();
             SetUpDesktop(placement, iconPng);
+            pressWatch = QuickPressWatch.Open();
         }
         catch
         {
@@ -81,15 +84,28 @@ public sealed partial class RaylibBackend : IBackend
 
     public float BeginFrame()
     {
+        quickPress = TookQuickPress();
         ReadDesktop();
         UpdateScreen();
         float dt = RL.GetFrameTime();
         return float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
     }
 
+    /// <summary>
+    /// A press the X server saw that the button's state never showed: down and up again between
+    /// two frames, over the window. It counts as the button held for this one frame. A press the
+    /// window did see (held now, or gone down or up in this frame) is its own.
+    /// </summary>
+    private bool TookQuickPress()
+    {
+        int presses = pressWatch?.TakePresses() ?? 0;
+        return presses > 0 && !RL.IsMouseButtonDown(MouseButton.Left) && !RL.IsMouseButtonPressed(MouseButton.Left)
+            && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsWindowFocused() && RL.IsCursorOnScreen();
+    }
+
     public PointerSample ReadPointer()
     {
-        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left) || quickPress;
         Vector2 p = RL.GetMousePosition();
         if (RL.GetTouchPointCount() > 0)
         {
@@ -182,6 +198,7 @@ public sealed partial class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         renderer.Dispose();
+        pressWatch?.Dispose();
         UIRenderer.Release();
         RL.CloseWindow();
         windowOpen = false;
