@@ -19,7 +19,8 @@ public sealed partial class RaylibBackend : IBackend
 
     private static bool windowOpen;
     private readonly SceneRenderer renderer;
-    private readonly QuickPressWatch? pressWatch;
+    private QuickPressWatch? pressWatch;
+    private int framesBegun;
     private bool quickPress;
     private Scene? lastScene;
     private PauseMenu? lastPause;
@@ -58,7 +59,6 @@ public sealed partial class RaylibBackend : IBackend
             RL.SetWindowMinSize(1, 1);
             renderer = new SceneRenderer();
             SetUpDesktop(placement, iconPng);
-            pressWatch = QuickPressWatch.Open();
         }
         catch
         {
@@ -98,6 +98,8 @@ public sealed partial class RaylibBackend : IBackend
     /// </summary>
     private bool TookQuickPress()
     {
+        // The watch opens after the first frame, which does not wait for it.
+        if (framesBegun < 2 && ++framesBegun == 2) pressWatch = QuickPressWatch.Open();
         int presses = pressWatch?.TakePresses() ?? 0;
         return presses > 0 && !RL.IsMouseButtonDown(MouseButton.Left) && !RL.IsMouseButtonPressed(MouseButton.Left)
             && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsWindowFocused() && RL.IsCursorOnScreen();
