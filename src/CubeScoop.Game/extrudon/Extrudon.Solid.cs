@@ -13,6 +13,7 @@ public static partial class Extrudon
     /// </summary>
     public static void AssignMesh(ExtrudonData data, Texture2D source, Mesh msh)
     {
+        ExtrudonWarmUp.CompileAheadOnce();
         int w = source.Width, h = source.Height;
         var outline = new EX_SimpleSurfaceEdge(source.Pixels, w, h, Threshold(data));
         if (data.mergeClosePoints) outline.MergeClosePoints(data.mergeDistance);
@@ -77,6 +78,7 @@ public static partial class Extrudon
     /// <summary>The side walls alone: per loop a front ring and a back ring joined by quads.</summary>
     public static void AssignEdgeMesh(ExtrudonData data, Texture2D source, Mesh msh)
     {
+        ExtrudonWarmUp.CompileAheadOnce();
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h))
         {
