@@ -49,6 +49,23 @@ public static class ExtrudonWarmUp
     {
         if (Volatile.Read(ref started) != 0 || Interlocked.Exchange(ref started, 1) != 0) return;
         new Thread(RunBackwards) { IsBackground = true, Name = "drawn-scoop compile-ahead" }.Start();
+        // Compiled as it runs, the first stages too wait for the compiler: a build of the small
+        // drawing the usual way round, with little to do but compile, gets ahead of this one. Where
+        // the code is precompiled it would only slow this build down (both bind the same code at once).
+        if (CompiledAsItRuns()) new Thread(RunForwardOnce) { IsBackground = true, Name = "drawn-scoop compile-ahead, forwards" }.Start();
+    }
+
+    /// <summary>Whether the build's code is compiled as it runs (as built) rather than ahead of time (published).</summary>
+    private static bool CompiledAsItRuns()
+    {
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        Probe();
+        return System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) != before;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Probe()
+    {
     }
 
     /// <summary>Waits up to <paramref name="milliseconds"/> for a started warm-up to end; false when it has not.</summary>
@@ -59,6 +76,8 @@ public static class ExtrudonWarmUp
 
     /// <summary>One build of <see cref="Drawing"/> from its last stage to its first, as the compile-ahead makes it.</summary>
     internal static void RunBackwards() => Build(1, backwards: true);
+
+    private static void RunForwardOnce() => Build(1, backwards: false);
 
     private static void Build(int builds, bool backwards)
     {
