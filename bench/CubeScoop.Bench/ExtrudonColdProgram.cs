@@ -35,7 +35,8 @@ public static class ExtrudonColdProgram
         long allMethods = JitInfo.GetCompiledMethodCount(currentThread: false);
         long faults = PageFaults();
         int collections = GC.CollectionCount(0);
-        DateTime started = DateTime.UtcNow;
+        // The runtime's events reach a new listener only after a while.
+        if (events != null) Thread.Sleep(500);
         events?.Start();
         var t0 = Mark();
         Extrudon.AssignMesh(data, canvas, new Mesh());
@@ -53,7 +54,7 @@ public static class ExtrudonColdProgram
         if (events != null)
         {
             Thread.Sleep(500);
-            events.Print(started);
+            events.Print();
         }
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"ms={Ms(t0, t4):0.000} jit_ms={Jit(t0, t4):0.00} jitted={t4.Methods - t0.Methods} all_jitted={allMethods} page_faults={faults} collections={collections} "

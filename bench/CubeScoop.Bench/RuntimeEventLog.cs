@@ -4,7 +4,7 @@ namespace CubeScoop.Bench;
 
 /// <summary>
 /// The runtime's own events while it is switched on: methods compiled (with how long each took),
-/// precompiled methods looked up at first call, and types loaded, each with its time. For finding
+/// precompiled methods looked up at first call, and types loaded, each with its time and thread. For finding
 /// where a cold drawn-scoop build spends its time; the events cost time of their own, so a run
 /// that lists them is not one that is timed.
 /// </summary>
@@ -14,13 +14,14 @@ public sealed class RuntimeEventLog : EventListener
     private const EventKeywords COMPILATION_DIAGNOSTIC = (EventKeywords)0x2000000000;
     private const EventKeywords TYPE_DIAGNOSTIC = (EventKeywords)0x8000000000;
 
-    private readonly List<(DateTime At, string What)> events = [];
+    private readonly List<(DateTime At, long Thread, string What)> events = [];
     private readonly Dictionary<long, DateTime> jitStarts = [];
-    private volatile bool recording;
+    private DateTime from = DateTime.MaxValue, to = DateTime.MaxValue;
 
-    public void Start() => recording = true;
+    /// <summary>Keeps the events from now on: they reach the listener a little later, so wait a while before <see cref="Print"/>.</summary>
+    public void Start() => from = DateTime.UtcNow;
 
-    public void Stop() => recording = false;
+    public void Stop() => to = DateTime.UtcNow;
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -29,7 +30,7 @@ public sealed class RuntimeEventLog : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!recording || e.Payload == null || e.PayloadNames == null) return;
+        if (e.TimeStamp < from || e.TimeStamp > to || e.Payload == null || e.PayloadNames == null) return;
         string Field(string name) => e.PayloadNames.IndexOf(name) is int i and >= 0 ? e.Payload[i]?.ToString() ?? "" : "";
         lock (events)
         {
@@ -41,23 +42,23 @@ public sealed class RuntimeEventLog : EventListener
                 case "MethodLoadVerbose_V1" or "MethodLoadVerbose_V2":
                     long id = long.Parse(Field("MethodID"));
                     string took = jitStarts.Remove(id, out DateTime from) ? $"{(e.TimeStamp - from).TotalMilliseconds:0.000} ms" : "";
-                    events.Add((e.TimeStamp, $"compiled {Field("MethodNamespace")}::{Field("MethodName")} {took}"));
+                    events.Add((e.TimeStamp, e.OSThreadId, $"compiled {Field("MethodNamespace")}::{Field("MethodName")} {took}"));
                     break;
                 case "R2RGetEntryPoint":
-                    events.Add((e.TimeStamp, $"precompiled {Field("MethodNamespace")}::{Field("MethodName")}"));
+                    events.Add((e.TimeStamp, e.OSThreadId, $"precompiled {Field("MethodNamespace")}::{Field("MethodName")}"));
                     break;
                 case "TypeLoadStop":
-                    events.Add((e.TimeStamp, $"type {Field("TypeName")}"));
+                    events.Add((e.TimeStamp, e.OSThreadId, $"type {Field("TypeName")}"));
                     break;
             }
         }
     }
 
-    /// <summary>Each event recorded, with milliseconds since <paramref name="start"/>.</summary>
-    public void Print(DateTime start)
+    /// <summary>Each event kept, with milliseconds since <see cref="Start"/>.</summary>
+    public void Print()
     {
         lock (events)
-            foreach (var (at, what) in events.OrderBy(x => x.At))
-                Console.WriteLine($"{(at - start).TotalMilliseconds,8:0.000} {what}");
+            foreach (var (at, thread, what) in events.OrderBy(x => x.At))
+                Console.WriteLine($"{(at - from).TotalMilliseconds,8:0.000} {thread,7} {what}");
     }
 }

@@ -115,6 +115,12 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         private readonly float fw = w, fh = h;
 
+        /// <summary>
+        /// Never inlined into the scan: as built, the scan's loop is compiled again optimised on the
+        /// way through the first image, and with this inlined (as the runtime's profile asks) that
+        /// takes 6 ms instead of under one, which the first build waits for.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void At(int i, int x, int y, int[] column, int[] nextColumn)
         {
             int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];

@@ -16,6 +16,7 @@ public static class ExtrudonWarmUp
 {
     private const int SIZE = 96;
     private const int BUILDS = 40;
+    private const int RING_POINTS = 24;
 
     private static int started;
     private static readonly ManualResetEventSlim finished = new(false);
@@ -48,11 +49,31 @@ public static class ExtrudonWarmUp
     internal static void CompileAheadOnce()
     {
         if (Volatile.Read(ref started) != 0 || Interlocked.Exchange(ref started, 1) != 0) return;
-        new Thread(RunBackwards) { IsBackground = true, Name = "drawn-scoop compile-ahead" }.Start();
-        // Compiled as it runs, the first stages too wait for the compiler: a build of the small
-        // drawing the usual way round, with little to do but compile, gets ahead of this one. Where
-        // the code is precompiled it would only slow this build down (both bind the same code at once).
-        if (CompiledAsItRuns()) new Thread(RunForwardOnce) { IsBackground = true, Name = "drawn-scoop compile-ahead, forwards" }.Start();
+        new Thread(CompileAhead) { IsBackground = true, Name = "drawn-scoop compile-ahead" }.Start();
+    }
+
+    private static void CompileAhead()
+    {
+        // Compiled as it runs, the first stages too wait for the compiler: a second thread compiles
+        // the solid's triangulation (which this build reaches after tracing the outline, and the
+        // backward build last), then builds the small drawing the usual way round. Where the code
+        // is precompiled it would only slow the first build down (both would bind the same code at once).
+        if (CompiledAsItRuns()) new Thread(CompileAheadForwards) { IsBackground = true, Name = "drawn-scoop compile-ahead, forwards" }.Start();
+        Build(Drawing(), 1, backwards: true);
+    }
+
+    internal static void CompileAheadForwards()
+    {
+        // A round outline of whole-number points, as a traced one is: many enough for the ear
+        // clipping's grid, and not touching itself.
+        var ring = new Vector2[RING_POINTS];
+        for (int i = 0; i < RING_POINTS; i++)
+        {
+            float angle = MathF.Tau * i / RING_POINTS;
+            ring[i] = new Vector2(MathF.Round(20f * MathF.Cos(angle)), MathF.Round(20f * MathF.Sin(angle)));
+        }
+        TouchingLoopSplitter.Triangulate(ring, []);
+        Build(Drawing(), 1, backwards: false);
     }
 
     /// <summary>Whether the build's code is compiled as it runs (as built) rather than ahead of time (published).</summary>
@@ -72,19 +93,16 @@ public static class ExtrudonWarmUp
     public static bool WaitFinished(int milliseconds) => finished.Wait(milliseconds);
 
     /// <summary>The builds a drawing level makes (solid, walls, boxes, extents) on <see cref="Drawing"/>.</summary>
-    public static void Run() => Build(BUILDS, backwards: false);
+    public static void Run() => Build(Drawing(), BUILDS, backwards: false);
 
     /// <summary>One build of <see cref="Drawing"/> from its last stage to its first, as the compile-ahead makes it.</summary>
-    internal static void RunBackwards() => Build(1, backwards: true);
+    internal static void RunBackwards() => Build(Drawing(), 1, backwards: true);
 
-    private static void RunForwardOnce() => Build(1, backwards: false);
-
-    private static void Build(int builds, bool backwards)
+    private static void Build(Texture2D canvas, int builds, bool backwards)
     {
         onThisThread = true;
         try
         {
-            Texture2D canvas = Drawing();
             var data = new ExtrudonData { maxNumberBoxes = 4 };
             for (int i = 0; i < builds; i++)
             {
