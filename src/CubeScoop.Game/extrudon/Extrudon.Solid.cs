@@ -33,6 +33,18 @@ public static partial class Extrudon
         var vertices = new Vector3[vertexCount];
         var uv = new Vector2[vertexCount];
         var triangles = new int[indexCount];
+        WriteSolid(data, outline, loops, fronts, crossings, w, h, vertices, uv, triangles);
+        Fill(msh, vertices, triangles, uv, source.Name + ".asset");
+    }
+
+    /// <summary>
+    /// The solid's points, texture coordinates and triangles, block by block. A method of its own:
+    /// a first build whose code is compiled as it runs compiles it on another thread while it traces
+    /// the outline (see <see cref="ExtrudonWarmUp.CompileAheadOnce"/>).
+    /// </summary>
+    private static void WriteSolid(ExtrudonData data, EX_SimpleSurfaceEdge outline, List<Vector2[]> loops, int[][] fronts,
+        List<Vector2>[] crossings, int w, int h, Vector3[] vertices, Vector2[] uv, int[] triangles)
+    {
         var depth = Depths(data);
         int vertexOffset = 0, indexOffset = 0;
         for (int l = 0; l < loops.Count; l++)
@@ -72,7 +84,6 @@ public static partial class Extrudon
             vertexOffset += 4 * n + 2 * extra;
             indexOffset += 2 * tCount + 6 * n;
         }
-        Fill(msh, vertices, triangles, uv, source.Name + ".asset");
     }
 
     /// <summary>The side walls alone: per loop a front ring and a back ring joined by quads.</summary>
