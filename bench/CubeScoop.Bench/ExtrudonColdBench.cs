@@ -40,6 +40,9 @@ public static class ExtrudonColdBench
         var walls = new double[RUNS];
         var boxes = new double[RUNS];
         var collections = new double[RUNS];
+        var stageJit = new double[3, RUNS];
+        var allMethods = new double[RUNS];
+        var faults = new double[RUNS];
         for (int i = 0; i < RUNS; i++)
         {
             ProcessStartInfo child = executable == null ? ChildProcess.Self("child", "extrudon-cold", mode) : new ProcessStartInfo(executable) { ArgumentList = { "child", "extrudon-cold", mode } };
@@ -47,11 +50,17 @@ public static class ExtrudonColdBench
             (ms[i], jit[i], methods[i]) = (ChildProcess.Value(lines, "ms"), ChildProcess.Value(lines, "jit_ms"), ChildProcess.Value(lines, "jitted"));
             (solid[i], walls[i], boxes[i]) = (ChildProcess.Value(lines, "solid_ms"), ChildProcess.Value(lines, "walls_ms"), ChildProcess.Value(lines, "boxes_ms"));
             collections[i] = ChildProcess.Value(lines, "collections");
+            (stageJit[0, i], stageJit[1, i], stageJit[2, i]) = (ChildProcess.Value(lines, "solid_jit_ms"), ChildProcess.Value(lines, "walls_jit_ms"), ChildProcess.Value(lines, "boxes_jit_ms"));
+            (allMethods[i], faults[i]) = (ChildProcess.Value(lines, "all_jitted"), ChildProcess.Value(lines, "page_faults"));
         }
         Report.Single($"{what}, median of {RUNS} (ms)", PhysicsBench.Median(ms), "ms");
         Report.Note($"builds: {List(ms)} ms; compiling on the way: {List(jit)} ms for {List(methods, "0")} methods");
         Report.Note($"solid {List(solid)} ms, walls {List(walls)} ms, boxes {List(boxes)} ms; collections {List(collections, "0")}");
+        Report.Note($"compiling waited for in solid {List(Row(stageJit, 0))}, walls {List(Row(stageJit, 1))}, boxes {List(Row(stageJit, 2))} ms");
+        Report.Note($"methods compiled on all threads meanwhile {List(allMethods, "0")}; page faults {List(faults, "0")}");
     }
+
+    private static double[] Row(double[,] table, int row) => Enumerable.Range(0, table.GetLength(1)).Select(i => table[row, i]).ToArray();
 
     private static string List(double[] values, string format = "0.0") =>
         string.Join(", ", values.Select(v => v.ToString(format, System.Globalization.CultureInfo.InvariantCulture)));
@@ -69,45 +78,5 @@ public static class ExtrudonColdBench
         foreach (var dll in Directory.GetFiles(dir, "CubeScoop*.dll"))
             if (publishedAt < File.GetLastWriteTimeUtc(dll)) return null;
         return exe;
-    }
-
-    /// <summary>
-    /// In a fresh process, as in a session: the game's scene runs for a second, then the first
-    /// build. In mode "session" the game's warm-up (<see cref="ExtrudonWarmUp"/>) has had its time,
-    /// as it has by the end of the first drawing; in mode "cold" it is switched off and the build
-    /// compiles its code as it goes. Prints the build's time and the compiling it waited for.
-    /// </summary>
-    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
-
-    public static void ColdBuild(string mode)
-    {
-        Log.MinimumLevel = LogLevel.Warning;
-        ExtrudonWarmUp.Enabled = mode != "cold";
-        using (var game = new BenchGame(PhysicsBench.Field(loose: false, cubes: 50), autoplay: false))
-        {
-            // The warm-up starts when a drawing level first arms its canvas.
-            ExtrudonWarmUp.StartOnce();
-            for (int i = 0; i < 50; i++) game.Frame();
-        }
-        if (ExtrudonWarmUp.Enabled && !ExtrudonWarmUp.WaitFinished(10000)) Console.WriteLine("warm-up did not end");
-        Texture2D canvas = ExtrudonBench.ScoopDrawing(512);
-        var data = new ExtrudonData();
-        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-        int collections = GC.CollectionCount(0);
-        long t0 = Stopwatch.GetTimestamp();
-        Extrudon.AssignMesh(data, canvas, new Mesh());
-        long t1 = Stopwatch.GetTimestamp();
-        Extrudon.AssignEdgeMesh(data, canvas, new Mesh());
-        long t2 = Stopwatch.GetTimestamp();
-        Extrudon.GetBoxColliderCoordinates(data, canvas);
-        long t3 = Stopwatch.GetTimestamp();
-        Extrudon.GetTransparencyExtents(data, canvas);
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        collections = GC.CollectionCount(0) - collections;
-        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
-        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"ms={ms:0.000} jit_ms={jitMs:0.00} jitted={methods} solid_ms={Ms(t0, t1):0.00} walls_ms={Ms(t1, t2):0.00} boxes_ms={Ms(t2, t3):0.00} collections={collections}"));
     }
 }

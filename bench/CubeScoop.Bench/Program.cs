@@ -45,7 +45,7 @@ static int RunChild(string mode, string[] rest)
         case "game-window": GameWindowProgram.Run(Arg(0), Arg(1), Arg(2), Shot()); return 0;
         case "bare-window": BareCubesProgram.Run(Arg(0), Arg(1), Arg(2), Shot()); return 0;
         case "bare-first-frame": BareCubesProgram.FirstFrame(); return 0;
-        case "extrudon-cold": ExtrudonColdBench.ColdBuild(rest.Length > 0 ? rest[0] : "session"); return 0;
+        case "extrudon-cold": ExtrudonColdProgram.Run(rest.Length > 0 ? rest[0] : "session", rest.Contains("events")); return 0;
         case "levels": LevelsMemoryProgram.Run(Arg(0)); return 0;
         case "builds": BuildsMemoryProgram.Run(Arg(0)); return 0;
         default:

@@ -14,8 +14,10 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// column by column from the left, each column from the bottom, four tests per opaque pixel.
     /// Eight pixels of a column are looked at together first, so that stretches that are all clear
     /// or all surrounded by opaque pixels (which have no boundary edge) are passed over at once.
-    /// The loops are compiled optimised at first use and never inlined into this method, which is
-    /// compiled in tiers: inlined, they would be compiled again with it, into slower code.
+    /// The loops are methods of their own, never inlined into this one. They are not marked to be
+    /// compiled optimised at first use: the published game then runs their precompiled code instead
+    /// of waiting for the compiler at the first drawing, and as built they run the quick first code
+    /// only until the compiler, on the way through the first image, replaces it optimised.
     /// </summary>
     private void ScanImage(float threshold)
     {
@@ -42,7 +44,7 @@ public sealed partial class EX_SimpleSurfaceEdge
     }
 
     /// <summary>The scan itself, over the opacity bytes <paramref name="g"/> with columns <paramref name="c"/> bytes apart.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void ScanColumns(byte[] g, int c)
     {
         int w = imageWidth, h = imageHeight;
@@ -80,7 +82,7 @@ public sealed partial class EX_SimpleSurfaceEdge
     /// Fills the column-major opacity bytes, eight rows at a time so each column gets one write.
     /// Pixels are read from the array itself: through a span this takes twice as long to compile.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FillOpacity(byte[] g, int c, float threshold)
     {
         int w = imageWidth, h = imageHeight;
@@ -113,6 +115,12 @@ public sealed partial class EX_SimpleSurfaceEdge
     {
         private readonly float fw = w, fh = h;
 
+        /// <summary>
+        /// Never inlined into the scan: as built, the scan's loop is compiled again optimised on the
+        /// way through the first image, and with this inlined (as the runtime's profile asks) that
+        /// takes 6 ms instead of under one, which the first build waits for.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void At(int i, int x, int y, int[] column, int[] nextColumn)
         {
             int upLeft = g[i - c + 1], left = g[i - c], up = g[i + 1], upRight = g[i + c + 1];

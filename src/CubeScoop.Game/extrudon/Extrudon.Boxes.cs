@@ -13,6 +13,7 @@ public static partial class Extrudon
     /// </summary>
     public static Vector4[] GetBoxColliderCoordinates(ExtrudonData data, Texture2D source)
     {
+        ExtrudonWarmUp.CompileAheadOnce();
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h)) Log.Warning(PROPORTION_WARNING);
         using var finder = new LargestBoxFinder(source.Pixels, w, h, Threshold(data));
@@ -48,10 +49,11 @@ public static partial class Extrudon
 
     /// <summary>
     /// (maxX, maxY, minX, minY) of the pixels with alpha at or above <paramref name="threshold"/>;
-    /// (0, 0, w - 1, h - 1) when there is none. Compiled optimised at first use, and never inlined
-    /// into a caller compiled in tiers, which would compile the loop again, slower.
+    /// (0, 0, w - 1, h - 1) when there is none. One pass over the image, not marked to be compiled
+    /// optimised at first use: the published game runs its precompiled code, and as built its quick
+    /// first code is replaced on the way.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static Vector4 GetTransparencyExtents(Color[] pixels, int w, int h, float threshold)
     {
         if (pixels.Length < (long)Math.Max(0, w) * Math.Max(0, h))

@@ -13,6 +13,7 @@ public static partial class Extrudon
     /// </summary>
     public static void AssignMesh(ExtrudonData data, Texture2D source, Mesh msh)
     {
+        ExtrudonWarmUp.CompileAheadOnce();
         int w = source.Width, h = source.Height;
         var outline = new EX_SimpleSurfaceEdge(source.Pixels, w, h, Threshold(data));
         if (data.mergeClosePoints) outline.MergeClosePoints(data.mergeDistance);
@@ -32,6 +33,18 @@ public static partial class Extrudon
         var vertices = new Vector3[vertexCount];
         var uv = new Vector2[vertexCount];
         var triangles = new int[indexCount];
+        WriteSolid(data, outline, loops, fronts, crossings, w, h, vertices, uv, triangles);
+        Fill(msh, vertices, triangles, uv, source.Name + ".asset");
+    }
+
+    /// <summary>
+    /// The solid's points, texture coordinates and triangles, block by block. A method of its own:
+    /// a first build whose code is compiled as it runs compiles it on another thread while it traces
+    /// the outline (see <see cref="ExtrudonWarmUp.CompileAheadOnce"/>).
+    /// </summary>
+    private static void WriteSolid(ExtrudonData data, EX_SimpleSurfaceEdge outline, List<Vector2[]> loops, int[][] fronts,
+        List<Vector2>[] crossings, int w, int h, Vector3[] vertices, Vector2[] uv, int[] triangles)
+    {
         var depth = Depths(data);
         int vertexOffset = 0, indexOffset = 0;
         for (int l = 0; l < loops.Count; l++)
@@ -71,12 +84,12 @@ public static partial class Extrudon
             vertexOffset += 4 * n + 2 * extra;
             indexOffset += 2 * tCount + 6 * n;
         }
-        Fill(msh, vertices, triangles, uv, source.Name + ".asset");
     }
 
     /// <summary>The side walls alone: per loop a front ring and a back ring joined by quads.</summary>
     public static void AssignEdgeMesh(ExtrudonData data, Texture2D source, Mesh msh)
     {
+        ExtrudonWarmUp.CompileAheadOnce();
         int w = source.Width, h = source.Height;
         if (ProportionDiffers(data, w, h))
         {

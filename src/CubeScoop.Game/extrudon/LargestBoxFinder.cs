@@ -12,8 +12,11 @@ namespace CubeScoop.Game;
 /// stretches of opaque pixels are measured: a clear column bounds every rectangle next to it.
 /// After a clear only the rows whose run heights changed are stale; while cleared pixels turn
 /// clear (any threshold above 0) a stale row's old area still bounds its new one from above, so it
-/// is measured again only once it could hold the answer. The loops are compiled optimised at first
-/// use and never inlined into callers compiled in tiers, which would compile them again, slower.
+/// is measured again only once it could hold the answer. The loops that run many times over a row
+/// or a box are compiled optimised at first use (by the first build's compile-ahead, see
+/// <see cref="ExtrudonWarmUp"/>): each call is too short for quick first code to be replaced on
+/// the way, and would run it all through. The one pass over the image keeps its precompiled code.
+/// None is inlined into callers compiled in tiers, which would compile them again, slower.
 /// </summary>
 internal sealed class LargestBoxFinder : IDisposable
 {
@@ -58,7 +61,7 @@ internal sealed class LargestBoxFinder : IDisposable
     }
 
     /// <summary>Every pixel's run height, then every row's best rectangle; arrays read through references, without bounds checks.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
         // Both arrays hold at least width * height entries (checked on construction).

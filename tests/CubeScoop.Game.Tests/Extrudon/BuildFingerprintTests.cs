@@ -24,7 +24,36 @@ public class BuildFingerprintTests
 
     [Theory]
     [MemberData(nameof(Drawings))]
-    public void Build_OfAPlayersDrawing_GivesThePinnedNumbers(string drawing, string expected)
+    public void Build_OfAPlayersDrawing_GivesThePinnedNumbers(string drawing, string expected) =>
+        Assert.Equal(expected, Fingerprint(drawing));
+
+    /// <summary>
+    /// The first build of a session runs beside the compile-ahead's build on another thread, and a
+    /// late warm-up may run beside later ones: builds at the same time share the box finder's kept
+    /// buffer and the pool of the outline scan, and must not hand one to two builds.
+    /// </summary>
+    [Fact]
+    public void Builds_WhileOtherThreadsBuildTheWarmUpDrawing_GiveThePinnedNumbers()
+    {
+        bool done = false;
+        var others = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
+        {
+            while (!Volatile.Read(ref done)) ExtrudonWarmUp.RunBackwards();
+        })).ToList();
+        others.ForEach(t => t.Start());
+        try
+        {
+            foreach (var row in Drawings)
+                Assert.Equal((string)row[1], Fingerprint((string)row[0]));
+        }
+        finally
+        {
+            Volatile.Write(ref done, true);
+            others.ForEach(t => t.Join());
+        }
+    }
+
+    private static string Fingerprint(string drawing)
     {
         (Texture2D canvas, ExtrudonData data) = Make(drawing);
         var solid = new Mesh();
@@ -39,7 +68,7 @@ public class BuildFingerprintTests
         hash.Add(walls);
         hash.Add(boxes);
         hash.Add<Vector4>([extents]);
-        Assert.Equal(expected, hash.Value.ToString("x16"));
+        return hash.Value.ToString("x16");
     }
 
     /// <summary>

@@ -4,13 +4,23 @@ namespace CubeScoop.Game.Tests.ExtrudonTests;
 
 public class WarmUpTests
 {
-    [Fact]
-    public void Warm_up_logs_nothing_and_leaves_the_threads_builds_logging()
+    /// <summary>The warm-up's builds and the first build's compile-ahead, each as its thread runs it.</summary>
+    public static TheoryData<string> Runs => new() { "warm-up", "compile-ahead backwards", "compile-ahead forwards" };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Warm_up_logs_nothing_and_leaves_the_threads_builds_logging(string run)
     {
         Texture2D drawing = ExtrudonWarmUp.Drawing();
         using var log = new LogCapture();
 
-        ExtrudonWarmUp.Run();
+        Action builds = run switch
+        {
+            "warm-up" => ExtrudonWarmUp.Run,
+            "compile-ahead backwards" => ExtrudonWarmUp.RunBackwards,
+            _ => ExtrudonWarmUp.CompileAheadForwards,
+        };
+        builds();
         Assert.Empty(log.Lines);
 
         Extrudon.AssignMesh(new ExtrudonData(), drawing, new Mesh());
