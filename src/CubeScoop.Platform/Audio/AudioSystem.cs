@@ -48,10 +48,24 @@ public static class AudioSystem
         if (!enableDevice) Log.Debug("Audio: device disabled, sounds run silently.");
     }
 
+    /// <summary>
+    /// Whether the machine may have a sound output (see <see cref="SoundOutputProbe"/>), with the
+    /// reason when not; tests that open the device through the sound library set it.
+    /// </summary>
+    internal static SoundOutputCheck OutputCheck { get; set; } = SoundOutputProbe.MayPlay;
+
+    /// <summary>Lets the next missing device be reported again, as in a fresh process.</summary>
+    internal static void ForgetMissingDeviceWarning() => warned = false;
+
     private static void OpenDevice(AudioMixer mixer)
     {
         devicePending = false;
-        HasDevice = TryOpenDevice(mixer);
+        if (OutputCheck(out string reason)) HasDevice = TryOpenDevice(mixer);
+        else
+        {
+            Log.Debug("Audio: the device is not asked for: " + reason + ".");
+            HasDevice = false;
+        }
         if (HasDevice) Log.Debug("Audio: device open, 44100 Hz mono stream.");
         else if (!warned)
         {

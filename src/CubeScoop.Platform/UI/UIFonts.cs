@@ -10,7 +10,7 @@ namespace CubeScoop.Platform;
 /// while and needs no window: <see cref="PrepareInBackground"/> starts the bold face, the one
 /// the game's texts are set in (<see cref="Text.Bold"/> is on unless a text turns it off), while
 /// the window opens, and the first text then only uploads its atlas. The regular face is
-/// rasterised on its first use: prepared in advance, its atlas (under three megabytes with its mipmaps)
+/// rasterised on its first use: prepared in advance, its atlas (over a megabyte with its mipmaps)
 /// would wait in memory for a text that never comes. Fonts live in the one window a process
 /// has, so they are kept for the whole process.
 /// </summary>
@@ -64,13 +64,16 @@ internal static class UIFonts
         return path == null ? null : FontAtlas.Rasterise(path, BaseSize, Codepoints());
     }
 
-    /// <summary>Printable ASCII, Latin-1 and a few typographic signs.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII and the signs the game's texts use (dashes, bullet, ellipsis, arrows, the
+    /// star, the guillemet). The rest of Latin-1, which no text uses, would double the atlas: it
+    /// is laid out on the next larger square and fills it.
+    /// </summary>
+    internal static int[] Codepoints()
     {
-        var list = new List<int>(200);
+        var list = new List<int>(104);
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x21BB]);
+        list.AddRange([0x00BB, 0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x21BB]);
         return [.. list];
     }
 

@@ -17,6 +17,7 @@ public class AudioSourceTests : IDisposable
         scene = new Scene();
         scene.LogWritten += onLog;
         AudioSystem.Initialize(enableDevice: false);
+        AudioSystem.ForgetMissingDeviceWarning();
     }
 
     public void Dispose()
@@ -66,6 +67,49 @@ public class AudioSourceTests : IDisposable
 
     [Fact]
     public void Asking_for_a_device_never_fails_and_a_missing_one_is_reported_once()
+    {
+        // The sound library itself is asked, whatever the machine has.
+        AudioSystem.OutputCheck = static (out string reason) => { reason = ""; return true; };
+        try
+        {
+            AskTwiceForTheDevice();
+        }
+        finally
+        {
+            AudioSystem.OutputCheck = SoundOutputProbe.MayPlay;
+        }
+    }
+
+    [Fact]
+    public void Where_nothing_can_play_the_device_is_not_asked_for_and_sources_play_silently()
+    {
+        var heard = new List<string>();
+        AudioSystem.OutputCheck = static (out string reason) => { reason = "none here"; return false; };
+        try
+        {
+            using (Log.Listen((_, message) => heard.Add(message), LogLevel.Debug))
+            {
+                AudioSystem.Initialize(enableDevice: true);
+                var source = Source(SoundLayer.PickSound);
+                source.Play();
+                for (int i = 0; i < 3; i++) AudioSystem.Update(Frame);
+                Assert.False(AudioSystem.HasDevice);
+                Assert.True(source.IsPlaying);
+                float expected = SoundLayer.PickSound.Length / Frame - 3;
+                Assert.InRange(FramesUntilSilent(source), expected - 1, expected + 1);
+            }
+            Assert.Contains("Audio: the device is not asked for: none here.", heard);
+            Assert.DoesNotContain(heard, m => m.StartsWith("ALSA", StringComparison.Ordinal));
+            // Said as when the library finds no device.
+            Assert.Equal("No audio device: the game runs silently (--log-level debug shows why).", Assert.Single(warnings));
+        }
+        finally
+        {
+            AudioSystem.OutputCheck = SoundOutputProbe.MayPlay;
+        }
+    }
+
+    private void AskTwiceForTheDevice()
     {
         AudioSystem.Initialize(enableDevice: true);
         var source = Source(SoundLayer.PickSound);
