@@ -27,33 +27,38 @@ public sealed unsafe partial class PrivateDisplay : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return "needs Linux";
         if (FindXvfb() == null) return "needs Xvfb";
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out var tst)) return "needs libXtst";
-        NativeLibrary.Free(tst);
+        foreach (string library in new[] { "libXtst.so.6", "libXi.so.6" })
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle)) return "needs " + library;
+            NativeLibrary.Free(handle);
+        }
         return null;
     }
 
     public static PrivateDisplay Start(int width, int height)
     {
         string xvfb = FindXvfb() ?? throw new InvalidOperationException("no Xvfb");
-        // A number no other server holds, from this process's own range.
-        for (int n = 200 + Environment.ProcessId % 500; ; n++)
+        // The server picks a free display number itself and writes it on its output once it
+        // listens: no race with another server over a number.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        var errors = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(20_000) || !int.TryParse(number.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
-            var server = Process.Start(info)!;
-            server.StandardError.ReadToEndAsync();
-            server.StandardOutput.ReadToEndAsync();
-            var started = Stopwatch.StartNew();
-            while (!server.HasExited && started.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                nint c = XOpenDisplay(":" + n);
-                if (c != 0) return new PrivateDisplay(server, ":" + n, c);
-                Thread.Sleep(50);
-            }
             if (!server.HasExited) server.Kill();
             server.WaitForExit();
+            throw new InvalidOperationException("Xvfb gave no display number: " + errors.Result);
         }
+        nint connection = XOpenDisplay(":" + n);
+        if (connection == 0)
+        {
+            server.Kill();
+            server.WaitForExit();
+            throw new InvalidOperationException("Xvfb's display :" + n + " does not open");
+        }
+        return new PrivateDisplay(server, ":" + n, connection);
     }
 
     /// <summary>Moves the fake mouse to a point of the screen.</summary>

@@ -31,16 +31,16 @@ public sealed class QuickClickTests : IDisposable
         };
         info.Environment["DISPLAY"] = display.Name;
         info.Environment.Remove("WAYLAND_DISPLAY");
-        foreach (string a in new[] { "--data-dir", data, "--ads", "off", "--level", "1", "--seed", "5", "--frames", "150", "--record", replay })
+        foreach (string a in new[] { "--data-dir", data, "--ads", "off", "--level", "1", "--seed", "5", "--frames", "150", "--record", replay, "--log-level", "debug" })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
-        var drawn = new TaskCompletionSource();
+        var watched = new TaskCompletionSource();
         var output = new System.Text.StringBuilder();
         DataReceivedEventHandler read = (_, e) =>
         {
             if (e.Data == null) return;
             lock (output) output.AppendLine(e.Data);
-            if (e.Data.Contains("first frame drawn", StringComparison.Ordinal)) drawn.TrySetResult();
+            if (e.Data.Contains("quick presses watched", StringComparison.Ordinal)) watched.TrySetResult();
         };
         game.OutputDataReceived += read;
         game.ErrorDataReceived += read;
@@ -48,8 +48,9 @@ public sealed class QuickClickTests : IDisposable
         game.BeginErrorReadLine();
         try
         {
-            Assert.True(drawn.Task.Wait(60_000), "no first frame:\n" + output);
-            // The pointer goes over the start screen first; the click comes a few frames later.
+            // The watch opens after the first frame; the pointer goes over the start screen, the
+            // click comes a few frames later.
+            Assert.True(watched.Task.Wait(60_000), "quick presses not watched:\n" + output);
             display.MoveTo(RaylibBackend.DefaultWidth / 2, RaylibBackend.DefaultHeight / 2);
             Thread.Sleep(400);
             display.QuickClick(button);

@@ -89,7 +89,10 @@ public static class ExtrudonWarmUp
     {
     }
 
-    /// <summary>Waits up to <paramref name="milliseconds"/> for a started warm-up to end; false when it has not.</summary>
+    /// <summary>
+    /// Waits up to <paramref name="milliseconds"/> for a started warm-up to end; false when it has
+    /// not. The first thread to end sets it: after a compile-ahead (two threads) another may still build.
+    /// </summary>
     public static bool WaitFinished(int milliseconds) => finished.Wait(milliseconds);
 
     /// <summary>The builds a drawing level makes (solid, walls, boxes, extents) on <see cref="Drawing"/>.</summary>

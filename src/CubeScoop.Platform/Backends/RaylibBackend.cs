@@ -93,13 +93,18 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>
     /// A press the X server saw that the button's state never showed: down and up again between
-    /// two frames, over the window. It counts as the button held for this one frame. A press the
-    /// window did see (held now, or gone down or up in this frame) is its own.
+    /// two frames. It counts as the button held for this one frame when the window has the focus
+    /// and the pointer as the last frame's events left them (a raw press names no window). A
+    /// press the window did see (held now, or gone down or up in this frame) is its own.
     /// </summary>
     private bool TookQuickPress()
     {
-        // The watch opens after the first frame, which does not wait for it.
-        if (framesBegun < 2 && ++framesBegun == 2) pressWatch = QuickPressWatch.Open();
+        // The watch opens after the first frame, which does not wait for it (once, some 1 to 3 ms).
+        if (framesBegun < 2 && ++framesBegun == 2)
+        {
+            pressWatch = QuickPressWatch.Open();
+            Log.Debug(pressWatch != null ? "quick presses watched" : "quick presses not watched: no X server with the input extension");
+        }
         int presses = pressWatch?.TakePresses() ?? 0;
         return presses > 0 && !RL.IsMouseButtonDown(MouseButton.Left) && !RL.IsMouseButtonPressed(MouseButton.Left)
             && !RL.IsMouseButtonReleased(MouseButton.Left) && RL.IsWindowFocused() && RL.IsCursorOnScreen();
