@@ -11,17 +11,19 @@ public sealed class QuickClickTests : IDisposable
     /// <summary>
     /// Press and release reach the window together, between two of its frames: the button's state
     /// never shows the press, yet the game takes it as a frame of the button held. The right
-    /// button's is not the game's, unless the mouse is set up left-handed.
+    /// button's is not the game's, unless the mouse is set up left-handed, before the game
+    /// starts or while it runs.
     /// </summary>
     [PrivateDisplayTheory]
-    [InlineData(1u, false, true)]
-    [InlineData(3u, false, false)]
-    [InlineData(3u, true, true)]
-    [InlineData(1u, true, false)]
-    public void A_click_that_goes_down_and_up_between_two_frames_reaches_the_game(uint button, bool leftHanded, bool taken)
+    [InlineData(1u, "", true)]
+    [InlineData(3u, "", false)]
+    [InlineData(3u, "left-handed", true)]
+    [InlineData(1u, "left-handed", false)]
+    [InlineData(3u, "left-handed in play", true)]
+    public void A_click_that_goes_down_and_up_between_two_frames_reaches_the_game(uint button, string mouse, bool taken)
     {
         using var display = PrivateDisplay.Start(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight);
-        if (leftHanded) display.SwapButtons();
+        if (mouse == "left-handed") display.SwapButtons();
         string replay = Path.Combine(data, "click.replay");
         var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "CubeScoop"))
         {
@@ -51,6 +53,7 @@ public sealed class QuickClickTests : IDisposable
             // The watch opens after the first frame; the pointer goes over the start screen, the
             // click comes a few frames later.
             Assert.True(watched.Task.Wait(60_000), "quick presses not watched:\n" + output);
+            if (mouse == "left-handed in play") display.SwapButtons();
             display.MoveTo(RaylibBackend.DefaultWidth / 2, RaylibBackend.DefaultHeight / 2);
             Thread.Sleep(400);
             display.QuickClick(button);
