@@ -5,7 +5,7 @@ using Xunit;
 
 namespace CubeScoop.Game.Tests.Sea;
 
-public class BackSeaTests
+public partial class BackSeaTests
 {
     private static BackSeaGenerator Sea(Vector2 size, float edge = 1.5f)
     {
