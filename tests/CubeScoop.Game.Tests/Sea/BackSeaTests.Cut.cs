@@ -12,11 +12,7 @@ public partial class BackSeaTests
     [InlineData(400, 1000)]
     public void The_sea_is_drawn_as_before_beside_the_floor_and_not_at_all_well_under_it(int width, int height)
     {
-        var (uncovered, _) = GameSeaPair(width, height);
-        var scene = Scene.Current!;
-        var floor = FieldBuilder.Build(scene, new Material(Color.White)).Floor;
-        var sea = SeaFactory.Build(scene, floor).GetComponent<BackSeaGenerator>()!;
-        sea.IntitBackSea();
+        var (_, sea, uncovered, _, quad) = FloorAndSeas(width, height);
         Mesh whole, drawn;
         try
         {
@@ -38,10 +34,6 @@ public partial class BackSeaTests
         Vector2[] Screened(Mesh m) => m.Vertices.Select(v => ScreenPoint(camera, Vector3.Transform(v, world), width, height)).ToArray();
         var wholeOnScreen = Screened(whole);
         var drawnOnScreen = Screened(drawn);
-        var b = floor.SharedMesh!.Bounds;
-        var floorWorld = floor.Transform.LocalToWorldMatrix;
-        var quad = new[] { (b.Min.X, b.Min.Z), (b.Max.X, b.Min.Z), (b.Max.X, b.Max.Z), (b.Min.X, b.Max.Z) }
-            .Select(c => ScreenPoint(camera, Vector3.Transform(new Vector3(c.Item1, 0f, c.Item2), floorWorld), width, height)).ToArray();
 
         // Every point of the screen: beside the floor, the same facets cover it as before, each
         // once (no gap, no overlap between its pieces); well under it, nothing of the sea.
