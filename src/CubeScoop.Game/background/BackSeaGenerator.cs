@@ -8,7 +8,6 @@ namespace CubeScoop.Game;
 /// The low-poly sea behind the field: a sheet of flat-shaded equilateral triangles whose vertices
 /// bob and sway under two layers of scrolling noise. Each frame moves the facets the camera can
 /// see; the rest of the sheet, off screen or under the floor, waits where it is until it comes into view.
-/// What the floor hides of the facets that reach under it is cut away before they are drawn (<see cref="SeaCut"/>).
 /// </summary>
 public sealed class BackSeaGenerator : Component
 {
@@ -32,7 +31,6 @@ public sealed class BackSeaGenerator : Component
     private Vector3[] initialVertsPos = [];
     private Mesh? mesh;
     private readonly SeaView view = new();
-    private readonly SeaCut cut = new();
 
     /// <summary>The whole sheet as it stands, the facets in view written back into it first.</summary>
     internal Mesh? SeaMesh
@@ -141,7 +139,7 @@ public sealed class BackSeaGenerator : Component
         var cover = SeaCover.Of(seaCover, coverRenderer, camera, worldToClip, Screen.Width, Screen.Height);
         view.Update(mesh, initialVertsPos, localToClip, seaSmoothScale, cover);
         view.Move(offset, seaSmooth, seaSmoothScale);
-        backSeaMeshFilter.SharedMesh = cut.Apply(view.Shown, localToClip, cover);
+        backSeaMeshFilter.SharedMesh = view.Shown;
     }
 
     private void MoveVertex(Vector3[] vertices, int i, float offset)

@@ -49,29 +49,6 @@ internal readonly record struct SeaCover(Vector2 A, Vector2 B, Vector2 C, Vector
             : new SeaCover(corners[3], corners[2], corners[1], corners[0], half);
     }
 
-    /// <summary>False for the cover that holds nothing.</summary>
-    public bool HasArea => HalfScreen != Vector2.Zero;
-
-    /// <summary>
-    /// The cover's four edges, <see cref="Margin"/> in, as planes in clip space: a point in front
-    /// of the eye lands inside the cover when its dot product with each of them is zero or more
-    /// (<see cref="Holds"/> with both sides multiplied by the point's w).
-    /// </summary>
-    public void Planes(Span<Vector4> planes)
-    {
-        planes[0] = Plane(A, B);
-        planes[1] = Plane(B, C);
-        planes[2] = Plane(C, D);
-        planes[3] = Plane(D, A);
-    }
-
-    private Vector4 Plane(Vector2 from, Vector2 to)
-    {
-        var e = to - from;
-        var h = HalfScreen;
-        return new Vector4(-e.Y * h.X, e.X * h.Y, 0f, e.X * h.Y - e.X * from.Y - e.Y * h.X + e.Y * from.X - Margin * e.Length());
-    }
-
     /// <summary>Whether a point in clip space lands inside the cover, <see cref="Margin"/> in from its edges.</summary>
     public bool Holds(Vector4 clip)
     {

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace CubeScoop.Game.Tests.Sea;
 
-public partial class BackSeaTests
+public class BackSeaTests
 {
     private static BackSeaGenerator Sea(Vector2 size, float edge = 1.5f)
     {
@@ -183,8 +183,18 @@ public partial class BackSeaTests
     [InlineData(400, 1000)]
     public void Facets_the_floor_hides_wait_and_come_back_when_it_goes(int width, int height)
     {
-        var (everywhere, sea, uncovered, floor, quad) = FloorAndSeas(width, height);
+        var (_, everywhere) = GameSeaPair(width, height);
+        var scene = Scene.Current!;
+        var floor = FieldBuilder.Build(scene, new Material(Color.White)).Floor;
+        var sea = SeaFactory.Build(scene, floor).GetComponent<BackSeaGenerator>()!;
+        sea.IntitBackSea();
+        var uncovered = GameSeas(scene, 1)[0];
         var camera = Camera.Main!;
+        // The floor's corners on the screen, in turn round it.
+        var floorWorld = floor.Transform.LocalToWorldMatrix;
+        var b = floor.SharedMesh!.Bounds;
+        var quad = new[] { (b.Min.X, b.Min.Z), (b.Max.X, b.Min.Z), (b.Max.X, b.Max.Z), (b.Min.X, b.Max.Z) }
+            .Select(c => ScreenPoint(camera, Vector3.Transform(new Vector3(c.Item1, 0f, c.Item2), floorWorld), width, height)).ToArray();
         int hidden = 0, beside = 0;
         try
         {
@@ -226,26 +236,6 @@ public partial class BackSeaTests
             Screen.Width = 540;
             Screen.Height = 960;
         }
-    }
-
-    /// <summary>
-    /// The game's camera over a sea that moves everywhere, a sea under the game's floor, one with
-    /// no floor, the floor, and the floor's corners on the screen in turn round it.
-    /// </summary>
-    private static (BackSeaGenerator Everywhere, BackSeaGenerator Covered, BackSeaGenerator Uncovered, MeshFilter Floor, Vector2[] Quad)
-        FloorAndSeas(int width, int height)
-    {
-        var (_, everywhere) = GameSeaPair(width, height);
-        var scene = Scene.Current!;
-        var floor = FieldBuilder.Build(scene, new Material(Color.White)).Floor;
-        var sea = SeaFactory.Build(scene, floor).GetComponent<BackSeaGenerator>()!;
-        sea.IntitBackSea();
-        var uncovered = GameSeas(scene, 1)[0];
-        var floorWorld = floor.Transform.LocalToWorldMatrix;
-        var b = floor.SharedMesh!.Bounds;
-        var quad = new[] { (b.Min.X, b.Min.Z), (b.Max.X, b.Min.Z), (b.Max.X, b.Max.Z), (b.Min.X, b.Max.Z) }
-            .Select(c => ScreenPoint(Camera.Main!, Vector3.Transform(new Vector3(c.Item1, 0f, c.Item2), floorWorld), width, height)).ToArray();
-        return (everywhere, sea, uncovered, floor, quad);
     }
 
     /// <summary>Whether <paramref name="p"/> lies inside the convex <paramref name="quad"/>, at least <paramref name="margin"/> from each edge.</summary>
