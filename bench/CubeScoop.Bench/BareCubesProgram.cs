@@ -37,6 +37,7 @@ public static unsafe class BareCubesProgram
         var times = new List<double>();
         long last = Stopwatch.GetTimestamp();
         var processorAtStart = TimeSpan.Zero;
+        var threadsAtStart = default(ThreadTimes);
         for (int frame = 0; frame < warmUp + frames && !RL.WindowShouldClose(); frame++)
         {
             for (int i = 0; i < level.Items.Length; i++)
@@ -90,14 +91,18 @@ public static unsafe class BareCubesProgram
             RL.EndDrawing();
             if (frame == 0) Console.WriteLine("first frame drawn");
             long now = Stopwatch.GetTimestamp();
-            if (frame == warmUp - 1) processorAtStart = WindowChildReport.ProcessorTime();
+            if (frame == warmUp - 1)
+            {
+                processorAtStart = WindowChildReport.ProcessorTime();
+                threadsAtStart = ThreadTimes.Now();
+            }
             if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
         Rlgl.UnloadVertexBuffer(buffer);
         RL.UnloadMesh(mesh);
         RL.UnloadShader(shader);
-        WindowChildReport.Print(times, processorAtStart, instances: level.Items.Length, drawCalls: 1);
+        WindowChildReport.Print(times, processorAtStart, threadsAtStart, instances: level.Items.Length, drawCalls: 1);
         RL.CloseWindow();
     }
 

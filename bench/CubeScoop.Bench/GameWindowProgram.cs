@@ -29,18 +29,23 @@ public static class GameWindowProgram
             var times = new List<double>();
             long last = Stopwatch.GetTimestamp();
             var processorAtStart = TimeSpan.Zero;
+            var threadsAtStart = default(ThreadTimes);
             int frame = 0;
             loop.AfterFrame = () =>
             {
                 if (frame == 0) Console.WriteLine("first frame drawn");
                 long now = Stopwatch.GetTimestamp();
-                if (frame == warmUp - 1) processorAtStart = WindowChildReport.ProcessorTime();
+                if (frame == warmUp - 1)
+                {
+                    processorAtStart = WindowChildReport.ProcessorTime();
+                    threadsAtStart = ThreadTimes.Now();
+                }
                 if (frame >= warmUp) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
                 frame++;
             };
             loop.Run(warmUp + frames, screenshot);
-            WindowChildReport.Print(times, processorAtStart, backend.LastInstanceCount, backend.LastDrawCalls);
+            WindowChildReport.Print(times, processorAtStart, threadsAtStart, backend.LastInstanceCount, backend.LastDrawCalls);
             AudioSystem.Shutdown();
         }
         finally

@@ -29,20 +29,27 @@ public static class WindowBench
             var bare = new double[Rounds];
             var oursCpu = new double[Rounds];
             var bareCpu = new double[Rounds];
+            var oursSplit = new ThreadTimes[Rounds];
+            var bareSplit = new ThreadTimes[Rounds];
             var last = new List<(double Ms, string Line)>();
             for (int round = 0; round < Rounds; round++)
             {
                 last = Child(display, "game-window", cubes);
                 ours[round] = ChildProcess.Value(last, "median");
                 oursCpu[round] = ChildProcess.Value(last, "cpu");
+                oursSplit[round] = Split(last);
                 var baseline = Child(display, "bare-window", cubes);
                 bare[round] = ChildProcess.Value(baseline, "median");
                 bareCpu[round] = ChildProcess.Value(baseline, "cpu");
+                bareSplit[round] = Split(baseline);
             }
             Report.Compare($"window frame, {cubes} cubes, median of {Rounds} runs (ms)", PhysicsBench.Median(ours), PhysicsBench.Median(bare), "ms");
             Report.Note($"run medians: ours {Spread(ours)} ms, bare {Spread(bare)} ms; " +
                 $"ours drew {ChildProcess.Value(last, "instances"):0} objects in {ChildProcess.Value(last, "drawcalls"):0} instanced calls; " +
                 $"processor time per frame, all threads: ours {Spread(oursCpu)} ms, bare {Spread(bareCpu)} ms");
+            Report.Note($"of it, medians: main thread ours {MedianOf(oursSplit, t => t.MainMs)} ms, bare {MedianOf(bareSplit, t => t.MainMs)} ms; " +
+                $"rasteriser threads ours {MedianOf(oursSplit, t => t.RasterMs)} ms, bare {MedianOf(bareSplit, t => t.RasterMs)} ms; " +
+                $"other threads ours {MedianOf(oursSplit, t => t.OtherMs)} ms, bare {MedianOf(bareSplit, t => t.OtherMs)} ms");
         }
         {
             var ours = Child(display, "game-window", 576);
@@ -107,6 +114,12 @@ public static class WindowBench
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    private static ThreadTimes Split(List<(double Ms, string Line)> lines) =>
+        new(ChildProcess.Value(lines, "cpumain"), ChildProcess.Value(lines, "cpuraster"), ChildProcess.Value(lines, "cpuother"));
+
+    private static string MedianOf(ThreadTimes[] runs, Func<ThreadTimes, double> part) =>
+        PhysicsBench.Median(runs.Select(part).ToArray()).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Spread(double[] values) =>
         string.Join(", ", values.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
