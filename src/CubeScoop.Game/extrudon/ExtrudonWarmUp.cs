@@ -59,7 +59,7 @@ public static class ExtrudonWarmUp
         // backward build last), then builds the small drawing the usual way round. Where the code
         // is precompiled it would only slow the first build down (both would bind the same code at once).
         if (CompiledAsItRuns()) new Thread(CompileAheadForwards) { IsBackground = true, Name = "drawn-scoop compile-ahead, forwards" }.Start();
-        Build(Drawing(), 1, backwards: true);
+        RunBackwards();
     }
 
     internal static void CompileAheadForwards()
