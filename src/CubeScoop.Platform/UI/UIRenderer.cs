@@ -137,26 +137,21 @@ internal static unsafe partial class UIRenderer
         {
             float soft = Math.Max(1f, look.Softness);
             var r = new Rect(rect.X + look.ShadowOffset.X, rect.Y + look.ShadowOffset.Y, rect.Width, rect.Height);
-            // Well inside an opaque box the shadow never shows: untextured, uncut, without a border,
-            // both colours whole (as the vertices carry them, in bytes).
-            bool opaque = texture == 0 && cut >= 1e9f && look.BorderWidth <= 0f
-                && Color32.ToByte(bottom.A) == 255 && Color32.ToByte(top.A) == 255;
-            var box = opaque ? new Vector4(look.ShadowOffset, look.Radius, 1f) : default;
-            DrawShape(m, r, soft, new Vector4(half, look.Radius + soft * 0.5f, soft), default, new Vector4(0f, 1e9f, 0f, 0f), shadow, shadow, 0, box);
+            DrawShape(m, r, soft, new Vector4(half, look.Radius + soft * 0.5f, soft), default, new Vector4(0f, 1e9f, 0f, 0f), shadow, shadow, 0);
         }
         Color bc = look.Border;
         var border = new Vector4(bc.R, bc.G, bc.B, bc.A);
         var parameters = new Vector4(Math.Max(0f, look.BorderWidth), cut, texture != 0 ? 1f : 0f, 0f);
-        DrawShape(m, rect, 0f, new Vector4(half, look.Radius, 0f), border, parameters, bottom, top, texture, default);
+        DrawShape(m, rect, 0f, new Vector4(half, look.Radius, 0f), border, parameters, bottom, top, texture);
     }
 
     /// <summary>One rectangle through the shape shader; <paramref name="grow"/> widens the quad for a blur.</summary>
     private static void DrawShape(in Matrix4x4 m, Rect r, float grow, Vector4 shape, Vector4 border, Vector4 parameters,
-        Color bottom, Color top, uint texture, Vector4 cover)
+        Color bottom, Color top, uint texture)
     {
         SetMode(Mode.Shapes);
         Rlgl.DrawRenderBatchActive();
-        shapes!.Set(shape, border, parameters, cover);
+        shapes!.Set(shape, border, parameters);
         Vector2 center = r.Center;
         float x0 = r.XMin - grow, x1 = r.XMax + grow, y0 = r.YMin - grow, y1 = r.YMax + grow;
         PushMatrix(m);

@@ -10,9 +10,8 @@ namespace CubeScoop.Platform;
 /// stay smooth at any scale or turn (one pixel of blending found with screen derivatives), with
 /// an optional border, a cut at a fill fraction, a texture and a wide blur for soft shadows.
 /// Texture coordinates carry the local point relative to the rectangle's centre.
-/// A pixel the shape leaves as it was (nothing of it covers the pixel, or, for a shadow, the
-/// opaque box drawn next lies over it) is discarded rather than blended: the software rasteriser
-/// then skips its blend and store, and the picture stays the same bit for bit.
+/// A pixel the shape does not cover at all is discarded rather than blended with alpha 0: the
+/// software rasteriser then skips its blend and store, and the picture stays the same bit for bit.
 /// </summary>
 internal sealed unsafe class UIShapeShader
 {
@@ -25,7 +24,6 @@ internal sealed unsafe class UIShapeShader
         uniform vec4 uRect;    // half width, half height, corner radius, blur
         uniform vec4 uBorder;  // border colour
         uniform vec4 uParams;  // border width, fill cut (local x), textured, unused
-        uniform vec4 uCover;   // a shadow's box: its centre's offset from this one, its corner radius, and 1 when it is opaque
         out vec4 finalColor;
 
         float roundBox(vec2 p, vec2 b, float r)
@@ -48,13 +46,6 @@ internal sealed unsafe class UIShapeShader
             cover *= clamp(0.5 + (uParams.y - p.x) / fx, 0.0, 1.0);
             // Blending with alpha 0 would leave the pixel as it was.
             if (cover == 0.0) discard;
-            if (uCover.w > 0.5)
-            {
-                // The box covers this pixel fully (it needs half a pixel inside its edge; two are
-                // asked) and, being opaque, replaces whatever the shadow would leave here.
-                float inBox = roundBox(p + uCover.xy, b, clamp(uCover.z, 0.0, min(b.x, b.y)));
-                if (inBox <= -2.0 * max(fwidth(inBox), 1e-4)) discard;
-            }
             vec4 col = fragColor;
             if (uParams.z > 0.5)
             {
@@ -75,7 +66,6 @@ internal sealed unsafe class UIShapeShader
     private readonly int rectLoc;
     private readonly int borderLoc;
     private readonly int paramsLoc;
-    private readonly int coverLoc;
 
     public UIShapeShader()
     {
@@ -85,7 +75,6 @@ internal sealed unsafe class UIShapeShader
         rectLoc = Location("uRect");
         borderLoc = Location("uBorder");
         paramsLoc = Location("uParams");
-        coverLoc = Location("uCover");
     }
 
     public Shader Shader { get; }
@@ -93,17 +82,12 @@ internal sealed unsafe class UIShapeShader
     /// <summary>False when the shader did not compile; rectangles are then drawn square.</summary>
     public bool IsValid { get; }
 
-    /// <summary>
-    /// Sets the uniforms for the next rectangle; flush the batch before calling. For a shadow,
-    /// <paramref name="cover"/> is the box drawn over it (offset from the shadow's centre to the
-    /// box's, corner radius, and 1 when every pixel well inside it comes out opaque), else zero.
-    /// </summary>
-    public void Set(Vector4 rect, Vector4 border, Vector4 parameters, Vector4 cover)
+    /// <summary>Sets the uniforms for the next rectangle; flush the batch before calling.</summary>
+    public void Set(Vector4 rect, Vector4 border, Vector4 parameters)
     {
         RL.SetShaderValue(Shader, rectLoc, rect, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, borderLoc, border, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, paramsLoc, parameters, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, coverLoc, cover, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>
