@@ -3,8 +3,9 @@ using CubeScoop.Platform;
 namespace CubeScoop.Game;
 
 /// <summary>
-/// The field's background textures, painted at start-up: soft two-tone tiles with a gentle
-/// vignette, one colour pair per texture. Levels take them in turn.
+/// The field's backgrounds: soft two-tone tiles with a gentle vignette, one colour pair per
+/// background. Levels take them in turn; one texture is kept and painted again when the level's
+/// background changes (each painted texture holds 640 KB of pixels on the CPU).
 /// </summary>
 public static class BackgroundTextures
 {
@@ -16,18 +17,19 @@ public static class BackgroundTextures
         (new Color(0.86f, 0.74f, 0.72f, 1f), new Color(0.80f, 0.67f, 0.65f, 1f)),
     ];
 
-    public static Texture2D[] Make()
-    {
-        var textures = new Texture2D[Pairs.Length];
-        for (int i = 0; i < Pairs.Length; i++) textures[i] = Paint(Pairs[i].A, Pairs[i].B, "Background" + i);
-        return textures;
-    }
+    private const int W = 160, H = 256;
+
+    public static int Count => Pairs.Length;
+
+    /// <summary>A texture of the backgrounds' size, not painted yet.</summary>
+    public static Texture2D Make() => new(W, H, "Background");
 
     /// <summary>10 x 16 tiles on a 160 x 256 texture, matching the field's 20 x 32 units.</summary>
-    private static Texture2D Paint(Color a, Color b, string name)
+    public static void Paint(Texture2D texture, int index)
     {
-        const int w = 160, h = 256, tile = 16;
-        var texture = new Texture2D(w, h, name);
+        const int w = W, h = H, tile = 16;
+        var (a, b) = Pairs[index];
+        texture.Name = "Background" + index;
         var pixels = texture.Pixels;
         for (int y = 0; y < h; y++)
         {
@@ -44,6 +46,5 @@ public static class BackgroundTextures
             }
         }
         texture.Apply();
-        return texture;
     }
 }
