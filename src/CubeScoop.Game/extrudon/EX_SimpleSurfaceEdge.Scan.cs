@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace CubeScoop.Game;
 
@@ -91,7 +90,8 @@ public sealed partial class EX_SimpleSurfaceEdge
         ref Vector4 px = ref PixelChannels.First(pixels);
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
         // Blocks of eight by eight pixels with wide compares where the processor has them.
-        int blocks = Vector256.IsHardwareAccelerated && Bmi2.IsSupported ? w / 8 : 0;
+        int blocks = PixelChannels.Wide ? w / 8 : 0;
+        Vector256<float> limit = Vector256.Create(threshold);
         int y = 0;
         for (; y + 8 <= h; y += 8)
         {
@@ -99,7 +99,7 @@ public sealed partial class EX_SimpleSurfaceEdge
             ref Vector4 p = ref Unsafe.Add(ref px, y * w);
             for (int b = 0; b < blocks; b++, dst += 8 * c, p = ref Unsafe.Add(ref p, 8))
             {
-                ulong rows = OpaqueBlock(ref p, w, threshold);
+                ulong rows = OpaqueBlock(ref p, w, limit);
                 for (int k = 0; k < 8; k++) Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst + k * c), (rows >> k) & EIGHT_OPAQUE);
             }
             for (int x = 8 * blocks; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
@@ -119,25 +119,12 @@ public sealed partial class EX_SimpleSurfaceEdge
         }
     }
 
-    /// <summary>
-    /// Eight rows of eight pixels from <paramref name="p"/> on, one byte a row from the lowest up,
-    /// a bit a pixel from the left: the alphas of two pixels at a time are compared, the sign bits
-    /// gathered, and every fourth of them (the alphas') kept.
-    /// </summary>
+    /// <summary>Eight rows of eight pixels from <paramref name="p"/> on, one byte a row from the lowest up, a bit a pixel from the left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong OpaqueBlock(ref Vector4 p, int w, float threshold)
+    private static ulong OpaqueBlock(ref Vector4 p, int w, Vector256<float> limit)
     {
-        Vector256<float> limit = Vector256.Create(threshold);
         ulong rows = 0;
-        ref float f = ref Unsafe.As<Vector4, float>(ref p);
-        for (int k = 0; k < 8; k++, f = ref Unsafe.Add(ref f, 4 * w))
-        {
-            uint signs = Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref f), limit).ExtractMostSignificantBits()
-                | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref f, 8), limit).ExtractMostSignificantBits() << 8
-                | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref f, 16), limit).ExtractMostSignificantBits() << 16
-                | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref f, 24), limit).ExtractMostSignificantBits() << 24;
-            rows |= (ulong)Bmi2.ParallelBitExtract(signs, 0x88888888u) << (8 * k);
-        }
+        for (int k = 0; k < 8; k++, p = ref Unsafe.Add(ref p, w)) rows |= (ulong)PixelChannels.OpaqueEight(ref p, limit) << (8 * k);
         return rows;
     }
 

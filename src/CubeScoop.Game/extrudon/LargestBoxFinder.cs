@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -61,17 +62,31 @@ internal sealed class LargestBoxFinder : IDisposable
         MeasureAll(pixels, threshold);
     }
 
-    /// <summary>Every pixel's run height, then every row's best rectangle; arrays read through references, without bounds checks.</summary>
+    /// <summary>
+    /// Every pixel's run height, then every row's best rectangle; arrays read through references,
+    /// without bounds checks. Where the processor has wide compares, eight pixels of a row at a time.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
         // Both arrays hold at least width * height entries (checked on construction).
         ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
         ref Vector4 px = ref PixelChannels.First(pixels);
-        int count = width * height;
-        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).W >= threshold ? (ushort)1 : (ushort)0;
-        for (int i = width; i < count; i++)
-            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
+        int blocks = PixelChannels.Wide ? width / 8 : 0;
+        Vector256<float> limit = Vector256.Create(threshold);
+        Vector128<ushort> lanes = Vector128.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128);
+        for (int y = 0, i = 0; y < height; y++)
+        {
+            int x = 0;
+            for (int b = 0; b < blocks; b++, x += 8, i += 8)
+            {
+                Vector128<ushort> opaque = Vector128.Equals(Vector128.Create((ushort)PixelChannels.OpaqueEight(ref Unsafe.Add(ref px, i), limit)) & lanes, lanes);
+                Vector128<ushort> below = y > 0 ? Vector128.LoadUnsafe(ref runs, (nuint)(i - width)) : Vector128<ushort>.Zero;
+                ((below + Vector128<ushort>.One) & opaque).StoreUnsafe(ref runs, (nuint)i);
+            }
+            for (; x < width; x++, i++)
+                Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(y > 0 ? Unsafe.Add(ref runs, i - width) + 1 : 1) : (ushort)0;
+        }
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
