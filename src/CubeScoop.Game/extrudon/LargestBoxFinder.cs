@@ -170,7 +170,7 @@ internal sealed class LargestBoxFinder : IDisposable
             ref ushort row = ref Unsafe.Add(ref runs, y * width + x0);
             if (!clearedIsOpaque)
             {
-                for (int x = 0; x < span; x++) Unsafe.Add(ref row, x) = 0;
+                MemoryMarshal.CreateSpan(ref row, span).Clear();
                 continue;
             }
             for (int x = 0; x < span; x++)
@@ -181,7 +181,18 @@ internal sealed class LargestBoxFinder : IDisposable
         {
             ref ushort row = ref Unsafe.Add(ref runs, y * width + x0);
             bool changed = false;
-            for (int x = 0; x < span; x++)
+            int x = 0;
+            for (; x + 8 <= span; x += 8)
+            {
+                // Eight columns at a time: a clear pixel stays 0, an opaque one is one above the pixel below.
+                Vector128<ushort> old = Vector128.LoadUnsafe(ref row, (nuint)x);
+                Vector128<ushort> now = (Vector128.LoadUnsafe(ref Unsafe.Subtract(ref row, width), (nuint)x) + Vector128<ushort>.One)
+                    & ~Vector128.Equals(old, Vector128<ushort>.Zero);
+                if (now == old) continue;
+                now.StoreUnsafe(ref row, (nuint)x);
+                changed = true;
+            }
+            for (; x < span; x++)
             {
                 ushort old = Unsafe.Add(ref row, x);
                 if (old == 0) continue;
@@ -221,7 +232,8 @@ internal sealed class LargestBoxFinder : IDisposable
         int s = 0;
         while (s < width)
         {
-            // Clear pixels are passed over four at a time.
+            // Clear pixels are passed over sixteen, then four at a time.
+            while (s + 16 <= width && Vector256.LoadUnsafe(ref row, (nuint)s) == Vector256<ushort>.Zero) s += 16;
             while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref row, s))) == 0) s += 4;
             while (s < width && Unsafe.Add(ref row, s) == 0) s++;
             if (s == width) break;
