@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using CubeScoop.Platform;
 
 namespace CubeScoop.Game;
@@ -61,28 +60,13 @@ public static partial class Extrudon
             throw new ArgumentOutOfRangeException(nameof(pixels), pixels.Length, "fewer pixels than the image's width times its height");
         int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
         ref Vector4 px = ref PixelChannels.First(pixels);
-        bool wide = PixelChannels.Wide;
-        Vector256<float> limit = Vector256.Create(threshold);
         for (int y = 0; y < h; y++)
         {
             ref Vector4 row = ref Unsafe.Add(ref px, y * w);
             int first = 0;
-            // Eight pixels at a time from both ends where the processor has wide compares.
-            if (wide)
-            {
-                uint found = 0;
-                while (first + 8 <= w && (found = PixelChannels.OpaqueEight(ref Unsafe.Add(ref row, first), limit)) == 0) first += 8;
-                if (found != 0) first += BitOperations.TrailingZeroCount(found);
-            }
             while (first < w && !(Unsafe.Add(ref row, first).W >= threshold)) first++;
             if (first == w) continue;
             int last = w - 1;
-            if (wide)
-            {
-                uint found = 0;
-                while (last - 7 > first && (found = PixelChannels.OpaqueEight(ref Unsafe.Add(ref row, last - 7), limit)) == 0) last -= 8;
-                if (found != 0) last -= BitOperations.LeadingZeroCount(found) - 24;
-            }
             while (!(Unsafe.Add(ref row, last).W >= threshold)) last--;
             minX = Math.Min(minX, first);
             maxX = Math.Max(maxX, last);

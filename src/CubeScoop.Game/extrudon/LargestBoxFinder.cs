@@ -16,7 +16,9 @@ namespace CubeScoop.Game;
 /// is measured again only once it could hold the answer. The loops that run many times over a row
 /// or a box are compiled optimised at first use (by the first build's compile-ahead, see
 /// <see cref="ExtrudonWarmUp"/>): each call is too short for quick first code to be replaced on
-/// the way, and would run it all through. The one pass over the image keeps its precompiled code.
+/// the way, and would run it all through. So is the one pass over the image: it works eight pixels
+/// at a time, and as built its first code would be replaced on the way, on this build's core, by
+/// a compile that the compile-ahead's small drawing is too small to set off.
 /// None is inlined into callers compiled in tiers, which would compile them again, slower.
 /// </summary>
 internal sealed class LargestBoxFinder : IDisposable
@@ -66,7 +68,7 @@ internal sealed class LargestBoxFinder : IDisposable
     /// Every pixel's run height, then every row's best rectangle; arrays read through references,
     /// without bounds checks. Where the processor has wide compares, eight pixels of a row at a time.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
         // Both arrays hold at least width * height entries (checked on construction).
