@@ -234,8 +234,8 @@ internal sealed class LargestBoxFinder : IDisposable
         int s = 0;
         while (s < width)
         {
-            // Clear pixels are passed over sixteen, then four at a time.
-            while (s + 16 <= width && Vector256.LoadUnsafe(ref row, (nuint)s) == Vector256<ushort>.Zero) s += 16;
+            // Clear pixels are passed over sixteen (where the processor has wide registers), then four at a time.
+            while (Vector256.IsHardwareAccelerated && s + 16 <= width && Vector256.LoadUnsafe(ref row, (nuint)s) == Vector256<ushort>.Zero) s += 16;
             while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref row, s))) == 0) s += 4;
             while (s < width && Unsafe.Add(ref row, s) == 0) s++;
             if (s == width) break;
