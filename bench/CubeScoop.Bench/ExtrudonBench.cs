@@ -8,8 +8,8 @@ namespace CubeScoop.Bench;
 /// <summary>
 /// Times the drawn-scoop build on a realistic drawing: a closed scoop-shaped stroke painted with
 /// the canvas's 53-pixel square brush, on a 512 pixel canvas, the game's own (900) and a 1024 pixel
-/// one. Prints the median and the 99th percentile of the whole build and of each stage, and how the
-/// whole build's times spread.
+/// one. Prints the median and the 99th percentile of the whole build and of each stage, how the
+/// whole build's times spread, and the machine's pace beside the builds (<see cref="MachinePace"/>).
 /// </summary>
 public static class ExtrudonBench
 {
@@ -40,6 +40,7 @@ public static class ExtrudonBench
         string[] stages = ["outline", "triangulation", "solid mesh (outline, triangles, mesh)", "side walls (outline, walls)", "20 boxes", "extents", "whole build"];
         var times = stages.Select(_ => new List<double>()).ToArray();
         var collected = new List<bool>();
+        var paces = new List<double>();
         int points = 0, loops = 0;
         int gen0 = 0, gen2 = 0;
         double firstBuild = 0;
@@ -67,6 +68,7 @@ public static class ExtrudonBench
 
             if (run == -WARM_UP_RUNS) firstBuild = Stopwatch.GetElapsedTime(t2, t6).TotalMilliseconds;
             if (run < 0) continue;
+            paces.Add(MachinePace.Check());
             points = polygons.Sum(p => p.Length);
             loops = polygons.Count;
             long[] marks = [t0, t1, t2, t3, t4, t5, t6];
@@ -82,6 +84,7 @@ public static class ExtrudonBench
         for (int s = 0; s < stages.Length; s++)
             Console.WriteLine($"  {stages[s],-40} median {Percentile(times[s], 0.5),8:F3} ms   p99 {Percentile(times[s], 0.99),8:F3} ms");
         Spread(times[^1], collected);
+        MachinePace.Report(times[^1], paces);
         return Percentile(times[^1], 0.5);
     }
 

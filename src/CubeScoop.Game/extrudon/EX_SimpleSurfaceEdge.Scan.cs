@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace CubeScoop.Game;
 
@@ -88,12 +89,20 @@ public sealed partial class EX_SimpleSurfaceEdge
         int w = imageWidth, h = imageHeight;
         ref Vector4 px = ref PixelChannels.First(pixels);
         ref byte g0 = ref MemoryMarshal.GetArrayDataReference(g);
+        // Blocks of eight by eight pixels with wide compares where the processor has them.
+        int blocks = PixelChannels.Wide ? w / 8 : 0;
+        Vector256<float> limit = Vector256.Create(threshold);
         int y = 0;
         for (; y + 8 <= h; y += 8)
         {
             int dst = c + y + 1;
             ref Vector4 p = ref Unsafe.Add(ref px, y * w);
-            for (int x = 0; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
+            for (int b = 0; b < blocks; b++, dst += 8 * c, p = ref Unsafe.Add(ref p, 8))
+            {
+                ulong rows = OpaqueBlock(ref p, w, limit);
+                for (int k = 0; k < 8; k++) Unsafe.WriteUnaligned(ref Unsafe.Add(ref g0, dst + k * c), (rows >> k) & EIGHT_OPAQUE);
+            }
+            for (int x = 8 * blocks; x < w; x++, dst += c, p = ref Unsafe.Add(ref p, 1))
             {
                 ulong bits = 0;
                 ref Vector4 q = ref p;
@@ -108,6 +117,15 @@ public sealed partial class EX_SimpleSurfaceEdge
             for (int x = 0; x < w; x++, dst += c)
                 Unsafe.Add(ref g0, dst) = Unsafe.Add(ref px, row + x).W >= threshold ? (byte)1 : (byte)0;
         }
+    }
+
+    /// <summary>Eight rows of eight pixels from <paramref name="p"/> on, one byte a row from the lowest up, a bit a pixel from the left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong OpaqueBlock(ref Vector4 p, int w, Vector256<float> limit)
+    {
+        ulong rows = 0;
+        for (int k = 0; k < 8; k++, p = ref Unsafe.Add(ref p, w)) rows |= (ulong)PixelChannels.OpaqueEight(ref p, limit) << (8 * k);
+        return rows;
     }
 
     /// <summary>The four edge tests of one opaque pixel and the edges they emit.</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Numerics;
 using CubeScoop.Platform;
 
@@ -15,7 +16,9 @@ namespace CubeScoop.Game;
 /// is measured again only once it could hold the answer. The loops that run many times over a row
 /// or a box are compiled optimised at first use (by the first build's compile-ahead, see
 /// <see cref="ExtrudonWarmUp"/>): each call is too short for quick first code to be replaced on
-/// the way, and would run it all through. The one pass over the image keeps its precompiled code.
+/// the way, and would run it all through. So is the one pass over the image: it works eight pixels
+/// at a time, and as built its first code would be replaced on the way, on this build's core, by
+/// a compile that the compile-ahead's small drawing is too small to set off.
 /// None is inlined into callers compiled in tiers, which would compile them again, slower.
 /// </summary>
 internal sealed class LargestBoxFinder : IDisposable
@@ -35,7 +38,7 @@ internal sealed class LargestBoxFinder : IDisposable
     private readonly int[] rowArea;
     private readonly bool[] rowStale;
     private readonly Vector4[] rowBox;
-    private readonly int[] stack, stackHeight, leftBound;
+    private readonly int[] stack, stackHeight, firstOfHeight;
     private readonly long[] heap;
 
     public LargestBoxFinder(Color[] pixels, int width, int height, float threshold)
@@ -53,24 +56,39 @@ internal sealed class LargestBoxFinder : IDisposable
         rowArea = new int[height];
         rowStale = new bool[height];
         rowBox = new Vector4[height];
-        stack = new int[width];
-        stackHeight = new int[width];
-        leftBound = new int[width];
+        stack = new int[width + 1];
+        stackHeight = new int[width + 1];
+        // One more than the width: the pass over a stretch ends on a clear column past it.
+        firstOfHeight = new int[width + 1];
         heap = new long[height];
         MeasureAll(pixels, threshold);
     }
 
-    /// <summary>Every pixel's run height, then every row's best rectangle; arrays read through references, without bounds checks.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    /// <summary>
+    /// Every pixel's run height, then every row's best rectangle; arrays read through references,
+    /// without bounds checks. Where the processor has wide compares, eight pixels of a row at a time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureAll(Color[] pixels, float threshold)
     {
         // Both arrays hold at least width * height entries (checked on construction).
         ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
         ref Vector4 px = ref PixelChannels.First(pixels);
-        int count = width * height;
-        for (int x = 0; x < width && x < count; x++) Unsafe.Add(ref runs, x) = Unsafe.Add(ref px, x).W >= threshold ? (ushort)1 : (ushort)0;
-        for (int i = width; i < count; i++)
-            Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(Unsafe.Add(ref runs, i - width) + 1) : (ushort)0;
+        int blocks = PixelChannels.Wide ? width / 8 : 0;
+        Vector256<float> limit = Vector256.Create(threshold);
+        Vector128<ushort> lanes = Vector128.Create((ushort)1, 2, 4, 8, 16, 32, 64, 128);
+        for (int y = 0, i = 0; y < height; y++)
+        {
+            int x = 0;
+            for (int b = 0; b < blocks; b++, x += 8, i += 8)
+            {
+                Vector128<ushort> opaque = Vector128.Equals(Vector128.Create((ushort)PixelChannels.OpaqueEight(ref Unsafe.Add(ref px, i), limit)) & lanes, lanes);
+                Vector128<ushort> below = y > 0 ? Vector128.LoadUnsafe(ref runs, (nuint)(i - width)) : Vector128<ushort>.Zero;
+                ((below + Vector128<ushort>.One) & opaque).StoreUnsafe(ref runs, (nuint)i);
+            }
+            for (; x < width; x++, i++)
+                Unsafe.Add(ref runs, i) = Unsafe.Add(ref px, i).W >= threshold ? (ushort)(y > 0 ? Unsafe.Add(ref runs, i - width) + 1 : 1) : (ushort)0;
+        }
         for (int y = 0; y < height; y++) MeasureRow(y);
     }
 
@@ -134,7 +152,9 @@ internal sealed class LargestBoxFinder : IDisposable
 
     /// <summary>
     /// Clears x0 &lt;= x &lt; x1, y0 &lt;= y &lt; y1; a rectangle one pixel thin also takes the column and
-    /// the row just past its far ends, as far as they lie inside the image.
+    /// the row just past its far ends, as far as they lie inside the image. The run heights are
+    /// brought up to date row by row, in memory order, up to the first row that no longer changes:
+    /// a column whose heights stop changing in one row keeps them in every row above.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void Clear(int x0, int y0, int x1, int y1)
@@ -145,19 +165,46 @@ internal sealed class LargestBoxFinder : IDisposable
             xEnd = Math.Min(x1, width - 1);
             yEnd = Math.Min(y1, height - 1);
         }
-        int changedUpTo = yEnd;
-        for (int x = x0; x <= xEnd; x++)
+        int span = xEnd - x0 + 1;
+        ref ushort runs = ref MemoryMarshal.GetArrayDataReference(run);
+        for (int y = y0; y <= yEnd; y++)
         {
-            int below = y0 > 0 ? run[(y0 - 1) * width + x] : 0;
-            for (int y = y0, i = y0 * width + x; y < height; y++, i += width)
+            ref ushort row = ref Unsafe.Add(ref runs, y * width + x0);
+            if (!clearedIsOpaque)
             {
-                bool opaque = y <= yEnd ? clearedIsOpaque : run[i] > 0;
-                int now = opaque ? below + 1 : 0;
-                if (now == run[i] && y > yEnd) break;
-                if (now != run[i] && y > changedUpTo) changedUpTo = y;
-                run[i] = (ushort)now;
-                below = now;
+                MemoryMarshal.CreateSpan(ref row, span).Clear();
+                continue;
             }
+            for (int x = 0; x < span; x++)
+                Unsafe.Add(ref row, x) = y > 0 ? (ushort)(Unsafe.Add(ref row, x - width) + 1) : (ushort)1;
+        }
+        int changedUpTo = yEnd;
+        for (int y = yEnd + 1; y < height; y++)
+        {
+            ref ushort row = ref Unsafe.Add(ref runs, y * width + x0);
+            bool changed = false;
+            int x = 0;
+            for (; x + 8 <= span; x += 8)
+            {
+                // Eight columns at a time: a clear pixel stays 0, an opaque one is one above the pixel below.
+                Vector128<ushort> old = Vector128.LoadUnsafe(ref row, (nuint)x);
+                Vector128<ushort> now = (Vector128.LoadUnsafe(ref Unsafe.Subtract(ref row, width), (nuint)x) + Vector128<ushort>.One)
+                    & ~Vector128.Equals(old, Vector128<ushort>.Zero);
+                if (now == old) continue;
+                now.StoreUnsafe(ref row, (nuint)x);
+                changed = true;
+            }
+            for (; x < span; x++)
+            {
+                ushort old = Unsafe.Add(ref row, x);
+                if (old == 0) continue;
+                ushort now = (ushort)(Unsafe.Add(ref row, x - width) + 1);
+                if (now == old) continue;
+                Unsafe.Add(ref row, x) = now;
+                changed = true;
+            }
+            if (!changed) break;
+            changedUpTo = y;
         }
         for (int y = y0; y <= changedUpTo; y++)
         {
@@ -167,10 +214,13 @@ internal sealed class LargestBoxFinder : IDisposable
     }
 
     /// <summary>
-    /// A row's best rectangle. Every column's rectangle reaches left and right to the nearest
-    /// lower column, found with a stack of columns whose heights rise; the stack keeps each
-    /// column's height beside it. Arrays are read through references, without bounds checks: every
-    /// index lies within the row.
+    /// A row's best rectangle, in one pass over each stretch of opaque pixels with a stack of
+    /// columns whose heights rise. A column leaving the stack for a lower one has its rectangle
+    /// complete: it reaches right to the lower column and left past the column beneath it on the
+    /// stack. A column leaving for one as high hands its rectangle on, together with the first
+    /// column of that height, by which the rectangle is known: the leftmost among the largest wins,
+    /// and a stretch to the left wins a tie. Arrays are read through references, without bounds
+    /// checks: every index lies within the row.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void MeasureRow(int y)
@@ -179,13 +229,13 @@ internal sealed class LargestBoxFinder : IDisposable
         ref ushort row = ref run[y * width];
         ref int stackX = ref MemoryMarshal.GetArrayDataReference(stack);
         ref int stackH = ref MemoryMarshal.GetArrayDataReference(stackHeight);
-        ref int left = ref MemoryMarshal.GetArrayDataReference(leftBound);
-        int bestArea = 0;
-        Vector4 best = NoBox;
+        ref int stackFirst = ref MemoryMarshal.GetArrayDataReference(firstOfHeight);
+        int bestArea = 0, bestFirst = 0, bestLeft = 0, bestRight = 0;
         int s = 0;
         while (s < width)
         {
-            // Clear pixels are passed over four at a time.
+            // Clear pixels are passed over sixteen (where the processor has wide registers), then four at a time.
+            while (Vector256.IsHardwareAccelerated && s + 16 <= width && Vector256.LoadUnsafe(ref row, (nuint)s) == Vector256<ushort>.Zero) s += 16;
             while (s + 4 <= width && Unsafe.ReadUnaligned<ulong>(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref row, s))) == 0) s += 4;
             while (s < width && Unsafe.Add(ref row, s) == 0) s++;
             if (s == width) break;
@@ -193,41 +243,45 @@ internal sealed class LargestBoxFinder : IDisposable
             while (e < width && Unsafe.Add(ref row, e) != 0) e++;
 
             int top = -1;
-            for (int x = s; x < e; x++)
+            int stretchArea = 0, stretchFirst = 0, stretchLeft = 0, stretchRight = 0;
+            for (int x = s; x <= e; x++)
             {
-                int hx = Unsafe.Add(ref row, x);
-                while (top >= 0 && Unsafe.Add(ref stackH, top) >= hx) top--;
-                Unsafe.Add(ref left, x) = top >= 0 ? Unsafe.Add(ref stackX, top) : s - 1;
+                int hx = x < e ? Unsafe.Add(ref row, x) : 0;
+                int first = x;
+                while (top >= 0 && Unsafe.Add(ref stackH, top) >= hx)
+                {
+                    int ht = Unsafe.Add(ref stackH, top), from = Unsafe.Add(ref stackFirst, top);
+                    top--;
+                    if (ht == hx)
+                    {
+                        first = from;
+                        break;
+                    }
+                    int left = top >= 0 ? Unsafe.Add(ref stackX, top) : s - 1;
+                    int area = (x - left - 1) * ht;
+                    if (area > stretchArea || (area == stretchArea && from < stretchFirst))
+                    {
+                        stretchArea = area;
+                        stretchFirst = from;
+                        stretchLeft = left;
+                        stretchRight = x;
+                    }
+                }
                 top++;
                 Unsafe.Add(ref stackX, top) = x;
                 Unsafe.Add(ref stackH, top) = hx;
-            }
-            // Right bounds from the right, each column's rectangle at once: the leftmost of a
-            // stretch's largest is the last one met, and a stretch to the left wins a tie.
-            top = -1;
-            int stretchArea = 0, leftmost = 0, stretchRight = 0;
-            for (int x = e - 1; x >= s; x--)
-            {
-                int hx = Unsafe.Add(ref row, x);
-                while (top >= 0 && Unsafe.Add(ref stackH, top) >= hx) top--;
-                int right = top >= 0 ? Unsafe.Add(ref stackX, top) : e;
-                top++;
-                Unsafe.Add(ref stackX, top) = x;
-                Unsafe.Add(ref stackH, top) = hx;
-                int area = (right - Unsafe.Add(ref left, x) - 1) * hx;
-                if (area < stretchArea) continue;
-                stretchArea = area;
-                leftmost = x;
-                stretchRight = right;
+                Unsafe.Add(ref stackFirst, top) = first;
             }
             if (stretchArea > bestArea)
             {
                 bestArea = stretchArea;
-                best = new Vector4(Unsafe.Add(ref left, leftmost) + 1, y - Unsafe.Add(ref row, leftmost) + 1, stretchRight, y + 1);
+                bestFirst = stretchFirst;
+                bestLeft = stretchLeft;
+                bestRight = stretchRight;
             }
             s = e;
         }
         rowArea[y] = bestArea;
-        rowBox[y] = best;
+        rowBox[y] = bestArea > 0 ? new Vector4(bestLeft + 1, y - Unsafe.Add(ref row, bestFirst) + 1, bestRight, y + 1) : NoBox;
     }
 }

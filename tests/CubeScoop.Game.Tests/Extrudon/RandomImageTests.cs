@@ -166,4 +166,25 @@ public class RandomImageTests
             Assert.Equal(plain, fast);
         }
     }
+
+    /// <summary>The extents row by row from both ends, pixel by pixel.</summary>
+    private static Vector4 PlainExtents(Color[] px, int w, int h, float t)
+    {
+        int maxX = 0, maxY = 0, minX = w - 1, minY = h - 1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (!(px[x + y * w].A >= t)) continue;
+                (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+            }
+        return new Vector4(maxX, maxY, minX, minY);
+    }
+
+    /// <summary>Opaque pixels anywhere in a row, the first and last eight columns too, on white that is not opaque.</summary>
+    [Fact]
+    public void FastExtents_AreTheSameAsThePlainOnes()
+    {
+        foreach (var (tex, t) in Drawings(21, 1500))
+            Assert.Equal(PlainExtents(tex.Pixels, tex.Width, tex.Height, t), Extrudon.GetTransparencyExtents(tex.Pixels, tex.Width, tex.Height, t));
+    }
 }
