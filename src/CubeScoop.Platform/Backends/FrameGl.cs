@@ -34,11 +34,10 @@ internal static unsafe class FrameGl
         clear(ColorBit | DepthBit | StencilBit);
     }
 
-    /// <summary>Raylib's batch drawn, then everything so far handed on; nothing where GL's flush was not found.</summary>
+    /// <summary>Everything sent so far handed on (draw Raylib's batch first); nothing where GL's flush was not found.</summary>
     public static void Flush()
     {
         Look();
-        Rlgl.DrawRenderBatchActive();
         if (flush != null) flush();
     }
 
