@@ -49,7 +49,8 @@ public static unsafe class BareCubesProgram
             }
             RL.BeginDrawing();
             var sky = Color32.FromColor(SceneTuning.SkyColor);
-            RL.ClearBackground(new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255));
+            // The game's clear: colour, depth and stencil in one (Raylib's own leaves the stencil).
+            FrameGl.Clear(new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255));
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableColorBlend();
@@ -111,7 +112,7 @@ public static unsafe class BareCubesProgram
     {
         OpenWindow();
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.SkyBlue);
+        FrameGl.Clear(Raylib_cs.Color.SkyBlue);
         RL.EndDrawing();
         Console.WriteLine("first frame drawn");
         RL.CloseWindow();

@@ -138,6 +138,7 @@ public sealed partial class RaylibBackend : IBackend
         {
             // Nothing shows: keep the clock and the events going at a trickle.
             Pace(MinimisedFrameRate);
+            renderer.ForgetClearAhead();
             RL.BeginDrawing();
             RL.EndDrawing();
             return;
@@ -172,10 +173,12 @@ public sealed partial class RaylibBackend : IBackend
             if (!written)
             {
                 RL.EndDrawing();
+                renderer.ForgetClearAhead();
                 throw new IOException("the image could not be exported to " + capturePath);
             }
         }
         RL.EndDrawing();
+        renderer.ClearAhead(scene);
     }
 
     private void UpdateScreen()

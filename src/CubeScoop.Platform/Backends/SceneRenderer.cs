@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private LitProgram? plain;
     private LitProgram? current;
     private SceneLights lights;
+    private (uint Color, int Width, int Height)? clearedAhead;
     private int instanceOffset;
     private uint instanceBuffer;
     private int instanceCapacity;
@@ -72,8 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Follow(scene);
         Rlgl.DrawRenderBatchActive();
         var camera = scene?.Graphics.MainCamera;
-        var clear = Color32.FromColor(camera?.ClearColor ?? Color.Black);
-        RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, (byte)255));
+        var clear = ClearColor(scene);
+        if (clearedAhead != (Packed(clear), RL.GetRenderWidth(), RL.GetRenderHeight())) FrameGl.Clear(clear);
+        clearedAhead = null;
         InstanceCount = DrawCalls = 0;
         if (scene != null && camera != null)
         {
@@ -82,6 +84,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (frame % 60 == 0) Prune();
     }
+
+    /// <summary>
+    /// Clears the window for the next frame of <paramref name="scene"/> straight after this one is
+    /// shown, and hands the clear on: a software rasteriser clears while the next frame's game step
+    /// runs. That frame clears again if its colour or the window's size are no longer these.
+    /// </summary>
+    public void ClearAhead(Scene? scene)
+    {
+        var clear = ClearColor(scene);
+        FrameGl.Clear(clear);
+        FrameGl.Flush();
+        clearedAhead = (Packed(clear), RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>Something other than a frame of this renderer was shown: what was cleared ahead is gone.</summary>
+    public void ForgetClearAhead() => clearedAhead = null;
+
+    private static Raylib_cs.Color ClearColor(Scene? scene)
+    {
+        var c = Color32.FromColor(scene?.Graphics.MainCamera?.ClearColor ?? Color.Black);
+        return new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
+    }
+
+    private static uint Packed(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>Marks what is uploaded from now on as the scene's, and frees it when the scene is disposed.</summary>
     private void Follow(Scene? scene)
@@ -154,7 +180,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instanceOffset = 0;
         // The backdrop first, with no depth test (and so no depth written): everything else covers it.
         Rlgl.DisableDepthTest();
-        DrawBatches(backdrop: true);
+        // The backdrop covers most of the window: its pixels are filled while the rest is sent.
+        if (DrawBatches(backdrop: true) > 0) FrameGl.Flush();
         Rlgl.EnableDepthTest();
         DrawBatches(backdrop: false);
 
@@ -167,8 +194,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawBatches(bool backdrop)
+    /// <returns>The draw calls made.</returns>
+    private int DrawBatches(bool backdrop)
     {
+        int calls = DrawCalls;
         uint white = Rlgl.GetTextureIdDefault();
         for (int i = 0; i < batches.Count; i++)
         {
@@ -198,6 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instanceOffset += batch.Count;
             DrawCalls++;
         }
+        return DrawCalls - calls;
     }
 
     private LitProgram ProgramFor(bool hasTexture, bool faceted)

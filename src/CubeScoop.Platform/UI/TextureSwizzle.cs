@@ -1,17 +1,13 @@
-using System.Runtime.InteropServices;
-
 namespace CubeScoop.Platform;
 
 /// <summary>
 /// Sets how a one-channel texture reads in the current GL context: as white with its one channel
 /// for alpha, as Raylib's white two-channel font atlases read. Raylib sets the swizzle of its
 /// one-channel textures (grey, opaque) itself and has no call for another, so the two GL calls
-/// are asked of GLX, which the window's context came from and which is loaded already. False
-/// where GLX or the calls are missing.
+/// are asked of GLX (<see cref="GlxProcedures"/>). False where GLX or the calls are missing.
 /// </summary>
-internal static unsafe partial class TextureSwizzle
+internal static unsafe class TextureSwizzle
 {
-    private const string Glx = "libGLX.so.0";
     private const uint Texture2D = 0x0DE1;
     private const uint SwizzleR = 0x8E42;
     private const uint SwizzleG = 0x8E43;
@@ -24,39 +20,20 @@ internal static unsafe partial class TextureSwizzle
 
     public static bool WhiteWithAlphaFromRed(uint texture)
     {
-        if (missing || !OperatingSystem.IsLinux()) return false;
-        try
-        {
-            var bind = (delegate* unmanaged<uint, uint, void>)glXGetProcAddressARB("glBindTexture"u8);
-            var parameter = (delegate* unmanaged<uint, uint, int, void>)glXGetProcAddressARB("glTexParameteri"u8);
-            if (bind == null || parameter == null)
-            {
-                missing = true;
-                return false;
-            }
-            bind(Texture2D, texture);
-            parameter(Texture2D, SwizzleR, One);
-            parameter(Texture2D, SwizzleG, One);
-            parameter(Texture2D, SwizzleB, One);
-            parameter(Texture2D, SwizzleA, Red);
-            bind(Texture2D, 0);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (missing) return false;
+        var bind = (delegate* unmanaged<uint, uint, void>)GlxProcedures.Find("glBindTexture"u8);
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlxProcedures.Find("glTexParameteri"u8);
+        if (bind == null || parameter == null)
         {
             missing = true;
             return false;
         }
+        bind(Texture2D, texture);
+        parameter(Texture2D, SwizzleR, One);
+        parameter(Texture2D, SwizzleG, One);
+        parameter(Texture2D, SwizzleB, One);
+        parameter(Texture2D, SwizzleA, Red);
+        bind(Texture2D, 0);
+        return true;
     }
-
-    private static nint glXGetProcAddressARB(ReadOnlySpan<byte> name)
-    {
-        Span<byte> terminated = stackalloc byte[name.Length + 1];
-        name.CopyTo(terminated);
-        terminated[^1] = 0;
-        fixed (byte* p = terminated) return GetProcAddress(p);
-    }
-
-    [LibraryImport(Glx, EntryPoint = "glXGetProcAddressARB")]
-    private static partial nint GetProcAddress(byte* name);
 }

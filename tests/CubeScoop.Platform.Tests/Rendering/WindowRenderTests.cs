@@ -252,6 +252,39 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         Assert.Equal(4, window.Backend.LastInstanceCount);
     }
 
+    /// <summary>
+    /// The window is cleared for the next frame as soon as one is shown: a redrawn frame must still
+    /// start from nothing of the last one's depth and from its own camera's colour.
+    /// </summary>
+    [DisplayFact]
+    public void A_frame_starts_from_its_own_clear_colour_and_none_of_the_last_frames_depth()
+    {
+        var (scene, cam) = Looking(new Vector3(0, 30, -20), 55f);
+        var red = new Color(1, 0, 0);
+        var blue = new Color(0, 0, 1);
+        var before = new Color(0, 1, 0);
+        var after = new Color(1, 1, 0);
+        cam.ClearColor = before;
+        var near = Box(scene, "near", PrimitiveMeshes.Cube, new Vector3(0, 4, 0), new Vector3(3), red);
+        var far = Box(scene, "far", PrimitiveMeshes.Cube, Vector3.Zero, new Vector3(2), blue);
+        near.Material.Unlit = far.Material.Unlit = true;
+        window.Loop(scene).Run(3);
+        Directory.CreateDirectory(folder);
+        string png = Path.Combine(folder, "frame.png");
+        var centre = new Vector3(0, 1, 0);
+        var corner = new Vector3(-30, 0, 30);
+
+        near.GameObject.SetActive(false);
+        window.Backend.SaveScreenshot(png);
+        AssertClose(blue, PixelAt(png, cam, centre));
+        AssertClose(before, PixelAt(png, cam, corner));
+
+        cam.ClearColor = after;
+        window.Backend.SaveScreenshot(png);
+        AssertClose(after, PixelAt(png, cam, corner));
+        AssertClose(blue, PixelAt(png, cam, centre));
+    }
+
     [DisplayFact]
     public void SteadyFramesOfManyCubesAllocateNothing()
     {
