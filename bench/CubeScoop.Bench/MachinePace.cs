@@ -47,8 +47,10 @@ public static class MachinePace
         var slowed = builds.Where((_, i) => checks[i] > SLOWED * best).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  machine pace: a fixed arithmetic check beside each build took {best:F3} ms at best, {checks.Max() / best:F2} x that at worst; "
-            + $"{steady.Count} builds beside a check within {SLOWED:F1} x of the best, median {Median(steady):F3} ms; {slowed.Count} beside a slower one, median {Median(slowed):F3} ms"));
+            + $"{steady.Count} builds beside a check within {SLOWED:F1} x of the best{Median(steady)}; {slowed.Count} beside a slower one{Median(slowed)}"));
     }
 
-    private static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN : sorted[(sorted.Count - 1) / 2];
+    /// <summary>", median N ms", or nothing for no builds.</summary>
+    private static string Median(List<double> sorted) =>
+        sorted.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", median {sorted[(sorted.Count - 1) / 2]:F3} ms");
 }
