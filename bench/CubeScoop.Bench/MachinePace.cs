@@ -40,14 +40,17 @@ public static class MachinePace
     }
 
     /// <summary>Notes how many builds ran beside a slowed check, and the median build of each kind.</summary>
-    public static void Report(List<double> builds, List<double> checks)
+    public static void Report(List<double> builds, List<double> checks) => Console.WriteLine(Line(builds, checks));
+
+    /// <summary>The note <see cref="Report"/> prints: the builds in the same order as their checks.</summary>
+    public static string Line(List<double> builds, List<double> checks)
     {
         double best = checks.Min();
         var steady = builds.Where((_, i) => checks[i] <= SLOWED * best).Order().ToList();
         var slowed = builds.Where((_, i) => checks[i] > SLOWED * best).Order().ToList();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        return string.Create(CultureInfo.InvariantCulture,
             $"  machine pace: a fixed arithmetic check beside each build took {best:F3} ms at best, {checks.Max() / best:F2} x that at worst; "
-            + $"{steady.Count} builds beside a check within {SLOWED:F1} x of the best{Median(steady)}; {slowed.Count} beside a slower one{Median(slowed)}"));
+            + $"{steady.Count} builds beside a check within {SLOWED:F1} x of the best{Median(steady)}; {slowed.Count} beside a slower one{Median(slowed)}");
     }
 
     /// <summary>", median N ms", or nothing for no builds.</summary>
