@@ -46,14 +46,14 @@ public static class MachinePace
     public static string Line(List<double> builds, List<double> checks)
     {
         double best = checks.Min();
-        var steady = builds.Where((_, i) => checks[i] <= SLOWED * best).Order().ToList();
-        var slowed = builds.Where((_, i) => checks[i] > SLOWED * best).Order().ToList();
+        double[] steady = [.. builds.Where((_, i) => checks[i] <= SLOWED * best)];
+        double[] slowed = [.. builds.Where((_, i) => checks[i] > SLOWED * best)];
         return string.Create(CultureInfo.InvariantCulture,
             $"  machine pace: a fixed arithmetic check beside each build took {best:F3} ms at best, {checks.Max() / best:F2} x that at worst; "
-            + $"{steady.Count} builds beside a check within {SLOWED:F1} x of the best{Median(steady)}; {slowed.Count} beside a slower one{Median(slowed)}");
+            + $"{steady.Length} builds beside a check within {SLOWED:F1} x of the best{Median(steady)}; {slowed.Length} beside a slower one{Median(slowed)}");
     }
 
-    /// <summary>", median N ms", or nothing for no builds.</summary>
-    private static string Median(List<double> sorted) =>
-        sorted.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", median {sorted[(sorted.Count - 1) / 2]:F3} ms");
+    /// <summary>", median N ms" (the rows' median), or nothing for no builds.</summary>
+    private static string Median(double[] builds) =>
+        builds.Length == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", median {PhysicsBench.Median(builds):F3} ms");
 }
