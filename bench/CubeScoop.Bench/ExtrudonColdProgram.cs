@@ -74,9 +74,7 @@ public static class ExtrudonColdProgram
     {
         const string STAT = "/proc/self/stat";
         if (!File.Exists(STAT)) return 0;
-        // The fields after the command name, which is in brackets: minflt is the 10th field, majflt the 12th.
-        string stat = File.ReadAllText(STAT);
-        string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return long.Parse(fields[7]) + long.Parse(fields[9]);
+        string[] fields = ProcStat.Fields(STAT);
+        return ProcStat.Number(fields, 7) + ProcStat.Number(fields, 9);
     }
 }

@@ -20,16 +20,15 @@ public readonly record struct ThreadTimes(double MainMs, double RasterMs, double
         double main = 0, raster = 0;
         foreach (var dir in Directory.GetDirectories(tasks))
         {
-            string stat, comm;
+            string[] fields;
+            string comm;
             try
             {
-                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                fields = ProcStat.Fields(Path.Combine(dir, "stat"));
                 comm = File.ReadAllText(Path.Combine(dir, "comm")).Trim();
             }
             catch (IOException) { continue; } // the thread ended meanwhile
-            // The name in brackets may hold spaces: the fields after it are counted from its end.
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            double ms = (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 1000.0 / ticks;
+            double ms = (ProcStat.Number(fields, 11) + ProcStat.Number(fields, 12)) * 1000.0 / ticks;
             if (Path.GetFileName(dir) == pid.ToString(CultureInfo.InvariantCulture)) main += ms;
             else if (comm.StartsWith("llvmpipe", StringComparison.Ordinal)) raster += ms;
         }
