@@ -26,7 +26,7 @@ public static class GameScene
         var controllers = scene.CreateObject("Controllers");
         controllers.AddComponent<ColorsController>(c =>
         {
-            c.backgroundTexture = BackgroundTextures.Make();
+            c.backgroundTextures = BackgroundTextures.Make();
             c.backgroundMaterial = floorMaterial;
         });
         controllers.AddComponent<LevelController>(c =>

@@ -81,6 +81,12 @@ internal sealed unsafe class GpuTextureCache
 
     private void Upload(Texture2D texture, GpuTexture entry)
     {
+        // A 32-bit texture already holds the bytes the GPU gets; float pixels go through the staging array.
+        if (texture.IsThirtyTwoBit)
+        {
+            fixed (Color32* p = texture.Pixels32) Upload(texture, entry, p);
+            return;
+        }
         var pixels = texture.Pixels;
         int bytes = pixels.Length * 4;
         if (staging.Length < bytes) staging = new byte[bytes];
@@ -93,21 +99,21 @@ internal sealed unsafe class GpuTextureCache
             staging[o + 2] = Color32.ToByte(c.B);
             staging[o + 3] = Color32.ToByte(c.A);
         }
-        fixed (byte* p = staging)
-        {
-            if (entry.Id == 0)
-            {
-                entry.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-                Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-                Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-            }
-            else
-            {
-                Rlgl.UpdateTexture(entry.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-        }
+        fixed (byte* p = staging) Upload(texture, entry, p);
     }
 
+    /// <summary>Made or updated from the texture's size in 8-bit RGBA at <paramref name="p"/>.</summary>
+    private static void Upload(Texture2D texture, GpuTexture entry, void* p)
+    {
+        if (entry.Id != 0)
+        {
+            Rlgl.UpdateTexture(entry.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            return;
+        }
+        entry.Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(entry.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+    }
 }

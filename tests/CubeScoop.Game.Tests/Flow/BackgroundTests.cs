@@ -17,10 +17,8 @@ public class BackgroundTests
     {
         using var game = new TestGame(TestGame.DefaultLevels(), storeLevel: level);
         var colours = game.Scene.Find("Controllers")!.GetComponent<ColorsController>()!;
-        Assert.Equal(4, BackgroundTextures.Count);
-        Assert.Equal(texture, colours.ShownBackground);
-        Assert.Same(colours.backgroundTexture, colours.backgroundMaterial.MainTexture);
-        Assert.Equal(Painted(texture), colours.backgroundTexture.Pixels);
+        Assert.Equal(4, colours.backgroundTextures.Length);
+        Assert.Same(colours.backgroundTextures[texture], colours.backgroundMaterial.MainTexture);
     }
 
     [Fact]
@@ -28,18 +26,7 @@ public class BackgroundTests
     {
         using var game = new TestGame();
         var colours = game.Scene.Find("Controllers")!.GetComponent<ColorsController>()!;
-        int version = colours.backgroundTexture.Version;
         GameController.SkipLevel();
-        Assert.Equal(2, colours.ShownBackground);
-        Assert.Equal(Painted(2), colours.backgroundTexture.Pixels);
-        // Painted again, so the window uploads the new pixels.
-        Assert.True(colours.backgroundTexture.Version > version);
-    }
-
-    private static Color[] Painted(int index)
-    {
-        var texture = BackgroundTextures.Make();
-        BackgroundTextures.Paint(texture, index);
-        return texture.Pixels;
+        Assert.Same(colours.backgroundTextures[2], colours.backgroundMaterial.MainTexture);
     }
 }

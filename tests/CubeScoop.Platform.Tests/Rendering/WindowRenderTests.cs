@@ -156,6 +156,32 @@ public class WindowRenderTests : IClassFixture<WindowFixture>, IDisposable
         AssertClose(PixelAt(second, camera, new Vector3(-14, 0.01f, 0)), PixelAt(second, camera, new Vector3(-8, 2, 0)));
     }
 
+    /// <summary>A texture kept in 8-bit channels reaches the screen as the same colours kept as floats do, and so do its changes.</summary>
+    [DisplayFact]
+    public void A_32_bit_texture_draws_as_its_float_twin_and_its_changes_reach_the_screen()
+    {
+        var (scene, camera) = FieldScene();
+        var colour = new Color(0.8f, 0.3f, 0.55f);
+        var floats = Filled(4, colour);
+        var bytes = new Texture2D(4, 4, "bytes", thirtyTwoBit: true);
+        Array.Fill(bytes.Pixels32, Color32.FromColor(colour));
+        bytes.Apply();
+        foreach (var (texture, x) in new[] { (floats, -4f), (bytes, 4f) })
+        {
+            var sheet = Box(scene, texture.Name, PrimitiveMeshes.Plane(6, 6), new Vector3(x, 0.05f, 0), Vector3.One, Color.White);
+            sheet.Material.MainTexture = texture;
+            sheet.Material.Unlit = true;
+        }
+
+        string first = Shoot(scene);
+        Assert.Equal(PixelAt(first, camera, new Vector3(-4, 0.05f, 0)), PixelAt(first, camera, new Vector3(4, 0.05f, 0)));
+        AssertClose(colour, PixelAt(first, camera, new Vector3(4, 0.05f, 0)));
+
+        bytes.SetPixels([.. Enumerable.Repeat(new Color(0, 0, 1), 16)]);
+        bytes.Apply();
+        AssertClose(new Color(0, 0, 1), PixelAt(Shoot(scene), camera, new Vector3(4, 0.05f, 0)));
+    }
+
     [DisplayFact]
     public void A_white_texture_lights_like_none_and_the_ui_still_blends_over_the_field()
     {
